@@ -1,0 +1,96 @@
+using System.Reflection;
+
+namespace Kestrel.Host;
+
+/// <summary>Marks a parameterless static method that restores a class's non-default first-use state after <see cref="Statics.Reset"/>.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class StaticResetAttribute : Attribute { }
+
+/// <summary>
+/// One reset of every static of the system, so that each test starts from a fresh world.
+/// Every mutable (non-readonly) static field of the system's assemblies goes back to its default value,
+/// then every method marked <see cref="StaticResetAttribute"/> runs to restore non-default first values.
+/// Readonly statics are caches and constants and are left alone, so they must never hold state.
+/// The convention this relies on: a mutable static starts at its default (create collections lazily with
+/// <c>??=</c>), or its class has a reset method. The first reset checks it and names every field that breaks it.
+/// </summary>
+public static class Statics
+{
+    static readonly List<Assembly> assemblies = new() { typeof(Statics).Assembly };
+    static readonly object gate = new();
+    static FieldInfo[]? fields;
+    static MethodInfo[]? hooks;
+
+    /// <summary>Adds an assembly whose statics the reset also covers (the desktop back end registers itself).</summary>
+    public static void Include(Assembly assembly)
+    {
+        lock (gate)
+        {
+            if (assemblies.Contains(assembly)) return;
+            assemblies.Add(assembly);
+            fields = null;
+            hooks = null;
+        }
+    }
+
+    public static void Reset()
+    {
+        lock (gate)
+        {
+            if (fields == null || hooks == null) Scan();
+            foreach (var field in fields!)
+                field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
+            foreach (var hook in hooks!)
+                hook.Invoke(null, null);
+        }
+    }
+
+    static void Scan()
+    {
+        var fieldList = new List<FieldInfo>();
+        var broken = new List<string>();
+        var hookList = new List<MethodInfo>();
+        const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters || type == typeof(Statics)) continue;
+                bool hasHook = false;
+                foreach (var method in type.GetMethods(flags))
+                {
+                    if (method.GetCustomAttribute<StaticResetAttribute>() != null && method.GetParameters().Length == 0)
+                    {
+                        hookList.Add(method);
+                        hasHook = true;
+                    }
+                }
+                bool initialised = false;
+                foreach (var field in type.GetFields(flags))
+                {
+                    if (field.IsLiteral || field.IsInitOnly) continue;
+                    if (field.GetCustomAttribute<ThreadStaticAttribute>() != null) continue;
+                    fieldList.Add(field);
+                    if (hasHook) continue;
+                    if (!initialised)
+                    {
+                        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                        initialised = true;
+                    }
+                    if (!IsDefault(field.GetValue(null), field.FieldType)) broken.Add(type.FullName + "." + field.Name);
+                }
+            }
+        }
+        if (broken.Count > 0)
+            throw new InvalidOperationException("Mutable statics that start at a non-default value need a [StaticReset] method or a lazy start: " + string.Join(", ", broken));
+        // the engine's own hooks run first so that later hooks find a fresh world
+        hookList.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
+        fields = fieldList.ToArray();
+        hooks = hookList.ToArray();
+    }
+
+    static bool IsDefault(object? value, Type type) =>
+        value == null || (type.IsValueType && value.Equals(Activator.CreateInstance(type)));
+
+    static int Rank(MethodInfo method) => method.DeclaringType?.Namespace == "Kestrel.Host" ? 0 : 1;
+}
