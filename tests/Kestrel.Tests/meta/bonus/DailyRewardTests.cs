@@ -52,9 +52,11 @@ public class DailyRewardTests : WorldTest
     {
         Start();
         DailyReward.SetDebugState(6, 86400);
+        Assert.Equal(0, DailyReward.GetNextState(7));
 
         DailyReward.GetReward();
 
+        Assert.Equal(0, KeyValueStore.GetInt(DailyReward.PREFS_LAST_STATE));
         Assert.Equal(0, DailyReward.GetCurrentState());
     }
 
