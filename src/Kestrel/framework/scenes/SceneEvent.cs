@@ -4,10 +4,10 @@ namespace Kestrel;
 public sealed class SceneEvent
 {
     public string scene;
-    public Action callback;
+    public SimpleCallback callback;
     public bool callOnce;
 
-    public SceneEvent(string scene, Action callback, bool callOnce)
+    public SceneEvent(string scene, SimpleCallback callback, bool callOnce)
     {
         this.scene = scene;
         this.callback = callback;

@@ -18,7 +18,7 @@ public sealed class SceneLoader : Component
     readonly List<SceneEvent> sceneOpenEvents = new();
     readonly List<SceneEvent> sceneLeaveEvents = new();
     Image fadePanel;
-    Action? onSceneChanged;
+    SimpleCallback? onSceneChanged;
 
     /// <summary>The scene the loader considers current; it changes as soon as a load is asked for.</summary>
     public static string CurrentScene => currentScene ?? "";
@@ -26,7 +26,7 @@ public sealed class SceneLoader : Component
     public static string PrevScene => instance!.prevScene;
 
     /// <summary>Called just before a scene is loaded.</summary>
-    public static Action? OnSceneChanged
+    public static SimpleCallback? OnSceneChanged
     {
         get => instance!.onSceneChanged;
         set => instance!.onSceneChanged = value;
@@ -97,10 +97,10 @@ public sealed class SceneLoader : Component
 
     public static void ReloadScene(SceneTransition transition) => LoadScene(CurrentScene, transition);
 
-    public static void OnSceneOpened(string scene, Action callback, bool callOnce = false) =>
+    public static void OnSceneOpened(string scene, SimpleCallback callback, bool callOnce = false) =>
         instance!.sceneOpenEvents.Add(new SceneEvent(scene, callback, callOnce));
 
-    public static void OnSceneLeave(string scene, Action callback, bool callOnce = false) =>
+    public static void OnSceneLeave(string scene, SimpleCallback callback, bool callOnce = false) =>
         instance!.sceneLeaveEvents.Add(new SceneEvent(scene, callback, callOnce));
 
     /// <summary>Fades the panel in over the screen, calls back, and fades it out again; the panel blocks touches meanwhile.</summary>

@@ -5,12 +5,6 @@ namespace Kestrel.Tests.Framework.Scenes;
 
 public class SceneLoaderTests : WorldTest
 {
-    /// <summary>Puts the tween scheduler on the bootstrap object, as the tween module does.</summary>
-    sealed class SchedulerModule : InitModule
-    {
-        public override void CreateComponent(Initialiser initialiser) => initialiser.AddComponent<Kestrel.Tween>().Init(50, 5, 0, false);
-    }
-
     readonly List<string> calls = new();
 
     public SceneLoaderTests()
@@ -28,7 +22,7 @@ public class SceneLoaderTests : WorldTest
             var canvas = SceneObject.CreateUI("System Canvas", root.Transform).AddComponent<Canvas>();
             var initialiser = root.AddComponent<Initialiser>();
             initialiser.systemCanvas = canvas;
-            initialiser.initSettings = new ProjectInitSettings { initModules = new InitModule[] { new SchedulerModule() }.Concat(modules).ToArray() };
+            initialiser.initSettings = new ProjectInitSettings { initModules = new InitModule[] { new TweenInitModule() }.Concat(modules).ToArray() };
             root.SetActive(true);
         });
         SceneManager.LoadScene("Boot");
