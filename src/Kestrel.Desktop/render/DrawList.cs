@@ -30,8 +30,8 @@ public struct ShadowBlob
 }
 
 /// <summary>
-/// The frame's drawing order, built from the scene without a window: opaque meshes (by queue, then shader and
-/// material to spare state changes), grass fields, blob shadows, then everything transparent far to near
+/// The frame's drawing order, built from the scene without a window: opaque meshes (by queue, then shader, then
+/// scene order), grass fields, blob shadows, then everything transparent far to near
 /// (transparent meshes, particles, lines, sprites), then world text, then the canvases in their drawing order.
 /// Meshes and fields wholly off screen, after the planet bend, are left out.
 /// </summary>
@@ -208,8 +208,6 @@ public sealed class DrawList
             int c = (a.Material?.RenderQueue ?? 0).CompareTo(b.Material?.RenderQueue ?? 0);
             if (c != 0) return c;
             c = string.CompareOrdinal(a.Material?.ShaderName, b.Material?.ShaderName);
-            if (c != 0) return c;
-            c = (a.Material?.GetHashCode() ?? 0).CompareTo(b.Material?.GetHashCode() ?? 0);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         }
     }

@@ -140,7 +140,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             }
         }
         if (in3D) End3D();
-        if (showFps) DrawCounter();
+        if (showFps && !SceneShowsCounter()) DrawCounter();
         if (CaptureTo != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -304,6 +304,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (forceBlend) Rlgl.DisableDepthMask();
         batchMesh.Draw();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Whether the scene has a frame-rate counter of its own on screen (the game's scenes do).</summary>
+    static bool SceneShowsCounter()
+    {
+        var items = UiFrame.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Graphic.SceneObject.GetComponent<FrameRateCounter>() != null) return true;
+        return false;
     }
 
     void DrawCounter()
