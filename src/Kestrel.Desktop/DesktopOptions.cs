@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
+    public bool BenchGrass { get; private set; }
+
     public const string Usage =
         "usage: Kestrel.Desktop [options]\n" +
         "  --data-dir DIR       keep the save data in DIR\n" +
@@ -33,6 +36,7 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --help               show this text";
 
     /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
@@ -77,6 +81,7 @@ public sealed class DesktopOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--fps": options.ShowFps = true; break;
+                case "--bench-grass": options.BenchGrass = true; break;
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
@@ -92,6 +97,7 @@ public sealed class DesktopOptions
             if (error != null) return null;
         }
         if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
+        else if (options.Headless && options.BenchGrass) error = "--bench-grass needs a window; it cannot be used with --headless";
         return error == null ? options : null;
     }
 

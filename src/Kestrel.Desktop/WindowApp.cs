@@ -48,7 +48,6 @@ public static class WindowApp
             float delta = (float)Math.Clamp(now - last, 0.0, 0.25);
             last = now;
             work.Restart();
-
             UpdateScreen();
             bool focusNow = Raylib.IsWindowFocused();
             if (focusNow != focused)
@@ -75,7 +74,11 @@ public static class WindowApp
             renderer.DrawFrame();
         }
         Engine.NotifyQuit();
-        if (options.ShowFps) Console.WriteLine(stats.Summary());
+        if (options.ShowFps)
+        {
+            Console.WriteLine(stats.Summary());
+            Console.WriteLine(stats.MemorySummary());
+        }
         audio?.Dispose();
         renderer.Dispose();
         Engine.Renderer = null;
@@ -83,7 +86,6 @@ public static class WindowApp
         Raylib.CloseWindow();
         return 0;
     }
-
     static int RefreshRate()
     {
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());

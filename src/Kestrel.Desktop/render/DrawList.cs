@@ -46,6 +46,10 @@ public sealed class DrawList
     readonly List<Transform> stack = new();
     int order;
 
+    // cached: sorting through a comparer object would make a delegate every call
+    static readonly Comparison<DrawCommand> opaqueOrder = OpaqueOrder.Instance.Compare;
+    static readonly Comparison<DrawCommand> farToNear = FarToNear.Instance.Compare;
+
     /// <summary>Bend curvature the culling assumes (the shaders use the same).</summary>
     public float Curvature { get; set; } = PlanetBend.DefaultCurvature;
 
@@ -77,8 +81,8 @@ public sealed class DrawList
             ViewProjection = ViewMath.ViewProjection(camera);
             CameraPosition = camera.Transform.Position;
             Collect(Frustum.FromViewProjection(ViewProjection));
-            opaque.Sort(OpaqueOrder.Instance);
-            transparent.Sort(FarToNear.Instance);
+            opaque.Sort(opaqueOrder);
+            transparent.Sort(farToNear);
             commands.AddRange(opaque);
             commands.AddRange(grass);
             if (shadows.Count > 0) commands.Add(new DrawCommand { Kind = DrawKind.Shadows });

@@ -243,7 +243,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             fields[mesh] = field;
         }
         field.LastUsed = frame;
-        field.Prepare(mesh, bladeVbo, bladeEbo);
+        field.Prepare(mesh, command.World, command.Source!.Transform.Version, bladeVbo, bladeEbo);
         GrassBytesUploaded += field.UploadedBytes;
         if (field.Count == 0) return;
         var material = command.Material!;
@@ -252,7 +252,6 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float width = material.HasFloat(widthId) ? material.GetFloat(widthId) : GrassBlade.Width;
         var color = block != null && block.HasColor(ShaderProperties.Color) ? block.GetColor(ShaderProperties.Color) : material.Color;
         grass.Use();
-        ShaderProgram.Set(grass.Location("u_model"), command.World);
         ShaderProgram.Set(grass.Location("u_height"), height * GrassBlade.HeightScale);
         ShaderProgram.Set(grass.Location("u_width"), width);
         ShaderProgram.Set(grass.Location("u_color"), color);

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Kestrel.Host;
+using Raylib_cs;
+
+namespace Kestrel.Desktop;
+
+/// <summary>
+/// Speed of the grass renderer against a plain baseline in the same window: the gallery's 50,000-point field drawn
+/// by our renderer (one instanced draw per field from a buffer that stays on the GPU), then the same blades drawn with
+/// <c>Raylib.DrawMeshInstanced</c> and one transform matrix per blade. Both run unpaced for the same number of frames.
+/// </summary>
+public static unsafe class GrassBenchmark
+{
+    const int WarmUp = 30;
+    const int Frames = 300;
+
+    public static int Run(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.Width, options.Height, WindowApp.Title + " grass benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("error: could not open a window");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        var renderer = new RaylibRenderer(false);
+        Engine.Renderer = renderer;
+        SceneManager.Register("grass benchmark", () =>
+        {
+            Gallery.BuildView();
+            Gallery.BuildField();
+        });
+        SceneManager.LoadScene("grass benchmark");
+        Host.Shader.SetGlobalVector(ShaderProperties.PlayerPosition, new Vector4(0f, 0f, 3f, 0f));
+
+        double ours = Measure(() => Engine.Frame(1f / 60f));
+        int blades = renderer.GrassBladesDrawn;
+
+        var baseline = new Baseline(Camera.Main!);
+        double plain = Measure(baseline.DrawFrame);
+        baseline.Dispose();
+
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "grass-bench blades={0} size={1}x{2} ours-fps={3:0.0} baseline-fps={4:0.0} ratio={5:0.00}",
+            blades, Screen.Width, Screen.Height, ours, plain, ours / plain));
+        Engine.Renderer = null;
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static double Measure(Action frame)
+    {
+        for (int i = 0; i < WarmUp; i++) frame();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++) frame();
+        return Frames / watch.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>The plain way: the blade as a library mesh and a full matrix per blade, sent with every draw.</summary>
+    sealed class Baseline : IDisposable
+    {
+        readonly Raylib_cs.Mesh mesh;
+        readonly Raylib_cs.Material material;
+        readonly Raylib_cs.Shader shader;
+        readonly Matrix4x4[] transforms;
+        readonly Matrix4x4 view;
+        readonly Matrix4x4 projection;
+        readonly Raylib_cs.Color sky;
+
+        public Baseline(Camera camera)
+        {
+            var blade = GrassBlade.Vertices;
+            mesh = new Raylib_cs.Mesh
+            {
+                VertexCount = blade.Length,
+                TriangleCount = GrassBlade.Indices.Length / 3,
+                Vertices = (float*)Raylib.MemAlloc((uint)(blade.Length * 12)),
+                Indices = (ushort*)Raylib.MemAlloc((uint)(GrassBlade.Indices.Length * 2)),
+            };
+            for (int i = 0; i < blade.Length; i++)
+            {
+                mesh.Vertices[i * 3] = blade[i].X;
+                mesh.Vertices[i * 3 + 1] = blade[i].Y;
+                mesh.Vertices[i * 3 + 2] = blade[i].Z;
+            }
+            for (int i = 0; i < GrassBlade.Indices.Length; i++) mesh.Indices[i] = GrassBlade.Indices[i];
+            var uploaded = mesh;
+            Raylib.UploadMesh(ref uploaded, false);
+            mesh = uploaded;
+
+            shader = Raylib.LoadShaderFromMemory(ShaderProgram.Load("baseline.vs.glsl"), ShaderProgram.Load("baseline.fs.glsl"));
+            shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+
+            var list = new List<Matrix4x4>();
+            foreach (var root in SceneManager.ActiveScene.Roots)
+            {
+                var renderer = root.GetComponent<MeshRenderer>();
+                if (renderer?.Mesh is not { Topology: Topology.Points } points) continue;
+                var world = renderer.Transform.LocalToWorld;
+                float height = renderer.sharedMaterial!.GetFloat(ShaderProperties.Height) * GrassBlade.HeightScale;
+                int n = 0;
+                foreach (var p in points.Vertices)
+                {
+                    var m = Matrix4x4.CreateScale(GrassBlade.Width, height * (0.7f + 0.6f * Shapes.Hash(n, 5)), 1f)
+                        * Matrix4x4.CreateRotationY(Shapes.Hash(n++, 9) * MathF.Tau)
+                        * Matrix4x4.CreateTranslation(Vector3.Transform(p, world));
+                    // the library's matrices are the transpose of the row-vector ones
+                    list.Add(Matrix4x4.Transpose(m));
+                }
+            }
+            transforms = list.ToArray();
+            view = Matrix4x4.Transpose(camera.ViewMatrix);
+            projection = Matrix4x4.Transpose(Invert(camera.ViewMatrix) * ViewMath.ViewProjection(camera));
+            sky = RaylibRenderer.ToRaylib(camera.backgroundColor);
+        }
+
+        static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+
+        public void DrawFrame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(sky);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMeshInstanced(mesh, material, transforms, transforms.Length);
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            Raylib.EndDrawing();
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadShader(shader);
+            Raylib.UnloadMesh(mesh);
+        }
+    }
+}
