@@ -31,6 +31,17 @@ public sealed class FrameStats
         samples[count++] = milliseconds;
     }
 
+    /// <summary>Mean of the measured frames in milliseconds (0 when none).</summary>
+    public double Mean
+    {
+        get
+        {
+            double sum = 0;
+            for (int i = 0; i < count; i++) sum += samples[i];
+            return count == 0 ? 0 : sum / count;
+        }
+    }
+
     /// <summary>"frame-ms mean=M p50=A p95=B p99=C frames=N"; zeros when no frame passed the warm-up.</summary>
     public string Summary()
     {

@@ -7,27 +7,75 @@ using Raylib_cs;
 namespace Kestrel.Desktop;
 
 /// <summary>
-/// Speed of the grass renderer against a plain baseline in the same window: the gallery's 50,000-point field drawn
-/// by our renderer (one instanced draw per field from a buffer that stays on the GPU), then the same blades drawn with
-/// <c>Raylib.DrawMeshInstanced</c> and one transform matrix per blade. Both run unpaced for the same number of frames.
+/// Speed runs of the renderer in one window, unpaced. Grass: the gallery's 50,000-point field drawn by our renderer
+/// (one instanced draw per field from a buffer that stays on the GPU), then the same blades drawn with
+/// <c>Raylib.DrawMeshInstanced</c> and one transform matrix per blade. Frames: the empty scene (clear only), then
+/// the whole gallery, each as a frame-time line.
 /// </summary>
-public static unsafe class GrassBenchmark
+public static unsafe class RenderBenchmark
 {
     const int WarmUp = 30;
     const int Frames = 300;
 
-    public static int Run(DesktopOptions options)
+    /// <summary>A camera and nothing else: the frame is the clear.</summary>
+    public const string EmptyScene = "empty";
+
+    public static void BuildEmpty()
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 10f, -10f);
+        camera.Transform.LookAt(Vector3.Zero);
+    }
+
+    public static int RunFrames(DesktopOptions options)
+    {
+        if (!Open(options, "frame benchmark")) return 1;
+        var renderer = new RaylibRenderer(false);
+        Engine.Renderer = renderer;
+        var empty = Scene(EmptyScene);
+        var gallery = Scene(Gallery.SceneName);
+        Console.WriteLine("empty " + empty.Summary());
+        Console.WriteLine("gallery " + gallery.Summary());
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "gallery-to-empty mean={0:0.00}", gallery.Mean / empty.Mean));
+        Engine.Renderer = null;
+        renderer.Dispose();
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    static FrameStats Scene(string name)
+    {
+        SceneManager.LoadScene(name);
+        var stats = new FrameStats();
+        var watch = new Stopwatch();
+        for (int i = 0; i < FrameStats.WarmUpFrames + Frames; i++)
+        {
+            watch.Restart();
+            Input.BeginFrame(Vector2.Zero, false, Vector2.Zero);
+            Engine.Frame(1f / 60f);
+            stats.Add(watch.Elapsed.TotalMilliseconds);
+        }
+        return stats;
+    }
+
+    static bool Open(DesktopOptions options, string what)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.Width, options.Height, WindowApp.Title + " grass benchmark");
+        Raylib.InitWindow(options.Width, options.Height, WindowApp.Title + " " + what);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open a window");
-            return 1;
+            return false;
         }
         Raylib.SetTargetFPS(0);
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return true;
+    }
+
+    public static int RunGrass(DesktopOptions options)
+    {
+        if (!Open(options, "grass benchmark")) return 1;
         var renderer = new RaylibRenderer(false);
         Engine.Renderer = renderer;
         SceneManager.Register("grass benchmark", () =>
