@@ -41,7 +41,7 @@ internal readonly record struct MemberType(BinaryKind Kind, PrimitiveCode Primit
     static readonly ConcurrentDictionary<Type, MemberType> cache = new();
 
     /// <summary>The description of a field type; throws for a type the save files cannot hold.</summary>
-    public static MemberType Describe(Type type) => cache.GetOrAdd(type, static t => Build(t));
+    public static MemberType Describe(Type type) => cache.TryGetValue(type, out var known) ? known : cache.GetOrAdd(type, Build(type));
 
     static MemberType Build(Type type)
     {
@@ -124,7 +124,8 @@ internal sealed class RecordPlan
     /// <summary>For a list: access to its private members.</summary>
     public IListAccess? ListAccess { get; init; }
 
-    public static RecordPlan For(Type type) => cache.GetOrAdd(type, static t => Build(t));
+    // no factory delegate: the compiler would cache it in a mutable static, which the world reset counts as state
+    public static RecordPlan For(Type type) => cache.TryGetValue(type, out var known) ? known : cache.GetOrAdd(type, Build(type));
 
     static RecordPlan Build(Type type)
     {
