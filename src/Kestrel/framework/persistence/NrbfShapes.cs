@@ -118,6 +118,9 @@ internal sealed class RecordPlan
     public MemberPlan[] Members { get; init; } = Array.Empty<MemberPlan>();
     public PrimitiveCode Primitive { get; init; }
 
+    /// <summary>For a class: whether reading may run its parameterless constructor, so that members the file lacks keep their defaults.</summary>
+    public bool HasDefaultConstructor { get; init; }
+
     /// <summary>For a list or an array of records: the element type.</summary>
     public Type? ElementType { get; init; }
 
@@ -146,7 +149,14 @@ internal sealed class RecordPlan
             foreach (var field in parent.GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
                 if (!IsSkipped(field)) members.Add(FieldMember(field, parent.Name + "+" + field.Name));
         }
-        return new RecordPlan { Type = type, Kind = RecordKind.Class, Name = type.FullName!, Members = members.ToArray() };
+        return new RecordPlan
+        {
+            Type = type,
+            Kind = RecordKind.Class,
+            Name = type.FullName!,
+            Members = members.ToArray(),
+            HasDefaultConstructor = !type.IsAbstract && type.GetConstructor(InstanceFields, Type.EmptyTypes) != null,
+        };
     }
 
     // the [Serializable] and [NonSerialized] markings are our records' contract with the file format, not a use of the formatter
