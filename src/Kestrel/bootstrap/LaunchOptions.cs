@@ -1,0 +1,14 @@
+namespace Kestrel;
+
+/// <summary>What the command line asked of this run, read by the game (the executable sets these before the first frame).</summary>
+public static class LaunchOptions
+{
+    /// <summary>A built-in player steers the joystick (demonstration, soak and speed runs).</summary>
+    public static bool Autoplay { get; set; }
+
+    /// <summary>A scene to open instead of the first one, or null.</summary>
+    public static string? Scene { get; set; }
+
+    /// <summary>Whether the frame-rate counter is shown.</summary>
+    public static bool ShowFps { get; set; }
+}
