@@ -7,7 +7,8 @@ namespace Kestrel;
 
 /// <summary>
 /// Reads an [MS-NRBF] object graph with the safe decoder and maps its records onto our record classes by class and
-/// member name; the library names in the file are ignored, and no type is ever loaded from a name in the file.
+/// member name. Library names in the file are ignored and never loaded; a class name is looked up only among the
+/// classes of the record we expect (the declared class or a serializable class derived from it).
 /// Members the file lacks keep the values the class's constructor gives them; members we do not know are skipped.
 /// </summary>
 internal sealed class NrbfRecordMapper
