@@ -1,3 +1,4 @@
+using System.Formats.Nrbf;
 using System.Runtime.Serialization.Formatters.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
@@ -73,6 +74,10 @@ public class SerializerBenchmarks
 
     [Benchmark, BenchmarkCategory("Load in memory")]
     public StoreSaveData LoadOurs() => NrbfRecordMapper.Read<StoreSaveData>(new MemoryStream(bytes, false));
+
+    /// <summary>The safe decoder's share of our load: the records only, not yet mapped onto the class.</summary>
+    [Benchmark, BenchmarkCategory("Load in memory")]
+    public SerializationRecord DecodeOnly() => NrbfDecoder.Decode(new MemoryStream(bytes, false));
 
     [Benchmark(Baseline = true), BenchmarkCategory("Save file")]
     public void SaveFileFormatter()
