@@ -13,13 +13,25 @@ public abstract class WorldTest : IDisposable
 
     protected WorldTest()
     {
+        DataDir = Path.Combine(Path.GetTempPath(), "kestrel-tests", Guid.NewGuid().ToString("N"));
+        StartWorld();
+    }
+
+    /// <summary>Quits and starts again on the same data folder: the store is saved, then every static is fresh.</summary>
+    protected void Relaunch()
+    {
+        Engine.NotifyQuit();
+        StartWorld();
+    }
+
+    void StartWorld()
+    {
         Statics.Reset();
         Log.Echo = false;
         Log.BeginCapture();
         Engine.CatchCallbackExceptions = false;
         RandomSource.InitState(12345);
         Clock.Set(new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Local));
-        DataDir = Path.Combine(Path.GetTempPath(), "kestrel-tests", Guid.NewGuid().ToString("N"));
         DataFolder.Set(DataDir);
     }
 

@@ -10,6 +10,7 @@ public static class SceneManager
     static Dictionary<string, Action>? builders;
     static Scene? active;
     static string? pending;
+    static bool loading;
 
     static Dictionary<string, Action> Builders => builders ??= new Dictionary<string, Action>();
 
@@ -36,23 +37,40 @@ public static class SceneManager
             Log.Error("Scene '" + name + "' couldn't be loaded because it has not been registered.");
             return;
         }
-        if (Engine.InFrame)
+        // a load asked for while a frame or another load runs waits for it to finish
+        if (Engine.InFrame || loading)
         {
             pending = name;
             return;
         }
         Load(name);
+        RunPendingLoad();
     }
 
     internal static void RunPendingLoad()
     {
-        if (pending == null) return;
-        var name = pending;
-        pending = null;
-        Load(name);
+        while (pending != null)
+        {
+            var name = pending;
+            pending = null;
+            Load(name);
+        }
     }
 
     static void Load(string name)
+    {
+        loading = true;
+        try
+        {
+            LoadNow(name);
+        }
+        finally
+        {
+            loading = false;
+        }
+    }
+
+    static void LoadNow(string name)
     {
         var previous = ActiveScene;
         var next = new Scene(name);

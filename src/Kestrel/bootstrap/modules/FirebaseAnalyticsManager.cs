@@ -1,0 +1,4 @@
+namespace Kestrel;
+
+/// <summary>Analytics hook (does nothing in this build).</summary>
+public sealed class FirebaseAnalyticsManager { }

@@ -1,0 +1,15 @@
+using Kestrel.Host;
+
+// Writes the key-value store as fast as it can until it is killed: every save holds a counter and a payload
+// derived from it, so a reader can tell a whole file from a torn one.
+Log.Echo = false;
+DataFolder.Set(args[0]);
+Console.WriteLine("ready");
+Console.Out.Flush();
+for (int i = 1; ; i++)
+{
+    KeyValueStore.SetInt("counter", i);
+    KeyValueStore.SetString("payload", new string((char)('a' + i % 26), 2000 + i % 5000));
+    KeyValueStore.SetFloat("half", i * 0.5f);
+    KeyValueStore.Save();
+}
