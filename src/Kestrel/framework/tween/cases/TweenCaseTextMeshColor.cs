@@ -1,0 +1,19 @@
+using Kestrel.Host;
+
+namespace Kestrel;
+
+/// <summary>Changes a 3D text mesh's colour.</summary>
+public sealed class TweenCaseTextMeshColor : TweenCaseFunction<TextMesh, Color>
+{
+    public TweenCaseTextMeshColor(TextMesh tweenObject, Color resultValue) : base(tweenObject, resultValue)
+    {
+        parentObject = tweenObject.SceneObject;
+        startValue = tweenObject.color;
+    }
+
+    public override void Invoke(float deltaTime) => Set(Color.LerpUnclamped(startValue, resultValue, Interpolate(state)));
+
+    public override void DefaultComplete() => Set(resultValue);
+
+    void Set(Color v) => tweenObject.color = v;
+}
