@@ -83,7 +83,7 @@ public sealed class GrassParticleSystem : Component
         var keyPoint1 = start + Vector3.UnitY * u1 + side * s1 + forward * a1;
         var keyPoint2 = target + Vector3.UnitY * u2 + side * s2 + forward * a2;
 
-        var obj = grassPools![grass].GetPooledObject(true);
+        var obj = grassPools![grass].GetPooledObject(true)!;
         var t = obj.Transform;
         t.Position = start;
         t.LocalScale = Vector3.Zero;

@@ -15,7 +15,8 @@ public sealed class MushroomBehavior : Component
     /// <summary>World position of the cap when the mushroom was created.</summary>
     public Vector3 TopStartPosition { get; set; }
 
-    public bool IsAlive { get; set; }
+    /// <summary>Whole and cuttable (hides the engine's liveness flag, which these members do not need).</summary>
+    public new bool IsAlive { get; set; }
     public bool IsGrowing { get; set; }
 
     public Vector3 Position => Transform.Position;

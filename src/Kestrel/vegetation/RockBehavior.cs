@@ -38,7 +38,8 @@ public sealed class RockBehavior : Component
     /// <summary>World positions of the pieces when the rock was created.</summary>
     public List<Vector3> startPositions = new();
 
-    public bool IsAlive { get; set; }
+    /// <summary>Whole and cuttable (hides the engine's liveness flag, which these members do not need).</summary>
+    public new bool IsAlive { get; set; }
     public bool IsGrowing { get; set; }
 
     static List<ScaleData>? scaleInfoList;
