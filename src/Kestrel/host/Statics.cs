@@ -12,7 +12,7 @@ public sealed class StaticResetAttribute : Attribute { }
 /// then every method marked <see cref="StaticResetAttribute"/> runs to restore non-default first values.
 /// Readonly statics are caches and constants and are left alone, so they must never hold state.
 /// The convention this relies on: a mutable static starts at its default (create collections lazily with
-/// <c>??=</c>), or its class has a reset method. The first reset checks it and names every field that breaks it.
+/// <c>??=</c>), or its class has a reset method. <see cref="FindBrokenFields"/> checks it (the tests do, at load).
 /// </summary>
 public static class Statics
 {
@@ -48,45 +48,64 @@ public static class Statics
     static void Scan()
     {
         var fieldList = new List<FieldInfo>();
-        var broken = new List<string>();
         var hookList = new List<MethodInfo>();
         const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var assembly in assemblies)
         {
             foreach (var type in assembly.GetTypes())
             {
-                if (type.ContainsGenericParameters || type == typeof(Statics)) continue;
-                bool hasHook = false;
+                if (type.ContainsGenericParameters || type == typeof(Statics) || IsCompilerGenerated(type)) continue;
                 foreach (var method in type.GetMethods(flags))
-                {
                     if (method.GetCustomAttribute<StaticResetAttribute>() != null && method.GetParameters().Length == 0)
-                    {
                         hookList.Add(method);
-                        hasHook = true;
-                    }
-                }
-                bool initialised = false;
-                foreach (var field in type.GetFields(flags))
-                {
-                    if (field.IsLiteral || field.IsInitOnly) continue;
-                    if (field.GetCustomAttribute<ThreadStaticAttribute>() != null) continue;
-                    fieldList.Add(field);
-                    if (hasHook) continue;
-                    if (!initialised)
-                    {
-                        System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
-                        initialised = true;
-                    }
-                    if (!IsDefault(field.GetValue(null), field.FieldType)) broken.Add(type.FullName + "." + field.Name);
-                }
+                fieldList.AddRange(MutableFields(type));
             }
         }
-        if (broken.Count > 0)
-            throw new InvalidOperationException("Mutable statics that start at a non-default value need a [StaticReset] method or a lazy start: " + string.Join(", ", broken));
         // the engine's own hooks run first so that later hooks find a fresh world
         hookList.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
         fields = fieldList.ToArray();
         hooks = hookList.ToArray();
+    }
+
+    const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+    static IEnumerable<FieldInfo> MutableFields(Type type)
+    {
+        foreach (var field in type.GetFields(StaticFields))
+        {
+            if (field.IsLiteral || field.IsInitOnly) continue;
+            if (field.GetCustomAttribute<ThreadStaticAttribute>() != null) continue;
+            yield return field;
+        }
+    }
+
+    static bool IsCompilerGenerated(Type type) =>
+        type.Name.Contains('<') || type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false);
+
+    /// <summary>
+    /// Mutable statics whose first value is not their default in a class without a reset method: the reset could not
+    /// restore them. Meaningful only before the system's classes were used (the tests call it when they load).
+    /// </summary>
+    public static List<string> FindBrokenFields()
+    {
+        var broken = new List<string>();
+        lock (gate)
+        {
+            foreach (var assembly in assemblies)
+            {
+                foreach (var type in assembly.GetTypes())
+                {
+                    if (type.ContainsGenericParameters || type == typeof(Statics) || IsCompilerGenerated(type)) continue;
+                    bool hasHook = type.GetMethods(StaticFields).Any(m => m.GetCustomAttribute<StaticResetAttribute>() != null);
+                    var fieldsOfType = MutableFields(type).ToList();
+                    if (hasHook || fieldsOfType.Count == 0) continue;
+                    System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+                    foreach (var field in fieldsOfType)
+                        if (!IsDefault(field.GetValue(null), field.FieldType)) broken.Add(type.FullName + "." + field.Name);
+                }
+            }
+        }
+        return broken;
     }
 
     static bool IsDefault(object? value, Type type) =>

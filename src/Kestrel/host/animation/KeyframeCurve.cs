@@ -12,7 +12,9 @@ public sealed class KeyframeCurve
     public KeyframeCurve(params Keyframe[] keys)
     {
         this.keys = (Keyframe[])keys.Clone();
-        Array.Sort(this.keys, (a, b) => a.time.CompareTo(b.time));
+        var times = new float[keys.Length];
+        for (int i = 0; i < times.Length; i++) times[i] = keys[i].time;
+        Array.Sort(times, this.keys);
     }
 
     public int Length => keys.Length;

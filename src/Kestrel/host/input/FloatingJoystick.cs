@@ -50,6 +50,9 @@ public sealed class FloatingJoystick : Component
 
     protected internal override void OnCreated()
     {
+        // the joystick's own pictures must not count as a UI control that a press starts over
+        if (background != null) background.raycastTarget = false;
+        if (handle != null) handle.raycastTarget = false;
         if (background != null) restingPosition = background.RectTransform.AnchoredPosition;
         ShowIdle();
     }

@@ -9,6 +9,8 @@ namespace Kestrel.Host;
 public static class Input
 {
     static bool wasHeld;
+    static Func<Vector2, bool>? uiHitTest;
+    static readonly Func<Vector2, bool> defaultHitTest = EventSystem.IsOverRaycastTarget;
 
     public static Vector2 PointerPosition { get; private set; }
     public static bool PointerHeld { get; private set; }
@@ -21,10 +23,17 @@ public static class Input
     /// <summary>Whether the current press began over a UI control (then it does not steer the joystick).</summary>
     public static bool PressStartedOverUI { get; private set; }
 
-    /// <summary>Answers whether a UI raycast target lies under a screen point; set by the UI event system.</summary>
-    public static Func<Vector2, bool>? UiHitTest { get; set; }
+    /// <summary>
+    /// Answers whether a UI raycast target lies under a screen point: the UI event system's hit test, unless replaced
+    /// (setting null goes back to it).
+    /// </summary>
+    public static Func<Vector2, bool>? UiHitTest
+    {
+        get => uiHitTest ?? defaultHitTest;
+        set => uiHitTest = value;
+    }
 
-    /// <summary>Runs after the pointer state was updated, before the frame: the UI event system dispatches presses here.</summary>
+    /// <summary>Runs after the pointer state was updated and the UI events were sent, before the frame.</summary>
     public static event Action? PointerUpdated;
 
     public static void BeginFrame(Vector2 pointer, bool held, Vector2 moveAxis)
@@ -35,7 +44,10 @@ public static class Input
         PointerHeld = held;
         wasHeld = held;
         MoveAxis = Maths.ClampMagnitude(moveAxis, 1f);
+        // the UI is hit-tested as it stands, which is what the previous frame showed
+        if (held || PointerReleased) UiFrame.Build();
         if (PointerPressed) PressStartedOverUI = UiHitTest?.Invoke(pointer) ?? false;
+        EventSystem.Process();
         PointerUpdated?.Invoke();
         if (PointerReleased) PressStartedOverUI = false;
     }

@@ -1,7 +1,7 @@
 namespace Kestrel.Host;
 
 /// <summary>A pressable UI control; <see cref="OnClick"/> listeners run when a press is released over it.</summary>
-public sealed class Button : Component
+public sealed class Button : Component, IPointerClickHandler
 {
     public bool interactable = true;
 
@@ -15,4 +15,6 @@ public sealed class Button : Component
     }
 
     public void RemoveAllListeners() => OnClick = null;
+
+    void IPointerClickHandler.OnPointerClick(PointerEvent pointer) => Click();
 }

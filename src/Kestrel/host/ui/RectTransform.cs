@@ -13,6 +13,7 @@ public class RectTransform : Transform
     [SerializeField] Vector2 pivot = new(0.5f, 0.5f);
     [SerializeField] Vector2 anchoredPosition;
     [SerializeField] Vector2 sizeDelta = new(100f, 100f);
+    [NonSerialized] Rect appliedParentRect;
 
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; Changed(); } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Changed(); } }
@@ -68,8 +69,16 @@ public class RectTransform : Transform
     /// <summary>Moves the local position to the layout position (after a change of this element or of its parent's size).</summary>
     public void ApplyLayout()
     {
+        appliedParentRect = ParentRect;
         var p = LayoutPosition;
-        LocalPosition = new Vector3(p.X, p.Y, LocalPosition.Z);
+        var local = LocalPosition;
+        if (local.X != p.X || local.Y != p.Y) LocalPosition = new Vector3(p.X, p.Y, local.Z);
+    }
+
+    /// <summary>Applies the layout when the parent's rectangle changed since the last time (the layout pass calls this).</summary>
+    internal void ApplyLayoutIfParentChanged()
+    {
+        if (ParentRect != appliedParentRect) ApplyLayout();
     }
 
     void Changed() => ApplyLayout();

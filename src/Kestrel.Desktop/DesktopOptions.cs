@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace Kestrel.Desktop;
+
+/// <summary>What the command line asked for; <see cref="Parse"/> reads it without touching a window.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public string? DataDir { get; private set; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    public string? Screenshot { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    public bool Autoplay { get; private set; }
+    public bool Headless { get; private set; }
+    public bool ShowFps { get; private set; }
+    public string? Scene { get; private set; }
+
+    public const string Usage =
+        "usage: Kestrel.Desktop [options]\n" +
+        "  --data-dir DIR       keep the save data in DIR\n" +
+        "  --frames N           quit after N frames (N >= 1)\n" +
+        "  --screenshot FILE    save a PNG of the last frame (not with --headless)\n" +
+        "  --size WxH           window size in pixels (default 540x960)\n" +
+        "  --fullscreen         start in full screen\n" +
+        "  --autoplay           a built-in player steers the joystick\n" +
+        "  --headless           run without a window, with a fixed frame delta\n" +
+        "  --fps                show the frame-rate counter and print frame times at exit\n" +
+        "  --scene NAME         open that scene instead of the first one\n" +
+        "  --help               show this text";
+
+    /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (arg)
+            {
+                case "--data-dir":
+                    options.DataDir = Value();
+                    if (string.IsNullOrWhiteSpace(options.DataDir)) error = "--data-dir needs a folder";
+                    break;
+                case "--frames":
+                {
+                    var text = Value();
+                    if (text == null || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        error = "--frames needs a whole number of frames, at least 1";
+                    else options.Frames = frames;
+                    break;
+                }
+                case "--screenshot":
+                    options.Screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(options.Screenshot)) error = "--screenshot needs a file name";
+                    break;
+                case "--size":
+                {
+                    var text = Value();
+                    if (!TryParseSize(text, out int w, out int h)) error = "--size needs WIDTHxHEIGHT, each 64..8192, for example 540x960";
+                    else (options.Width, options.Height) = (w, h);
+                    break;
+                }
+                case "--fullscreen": options.Fullscreen = true; break;
+                case "--autoplay": options.Autoplay = true; break;
+                case "--headless": options.Headless = true; break;
+                case "--fps": options.ShowFps = true; break;
+                case "--scene":
+                    options.Scene = Value();
+                    if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
+                    break;
+                case "--help":
+                case "-h":
+                    error = "help";
+                    break;
+                default:
+                    error = "unknown option '" + arg + "'";
+                    break;
+            }
+            if (error != null) return null;
+        }
+        if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
+        return error == null ? options : null;
+    }
+
+    static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width >= 64 && height >= 64 && width <= 8192 && height <= 8192;
+    }
+}

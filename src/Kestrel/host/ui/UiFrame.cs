@@ -1,0 +1,194 @@
+using System.Numerics;
+
+namespace Kestrel.Host;
+
+/// <summary>
+/// The UI as it stands: every drawn element of every live canvas, in drawing order (canvases by sort order, world-space
+/// canvases first; inside a canvas, depth first in sibling order, so later elements lie on top), with its rectangle,
+/// its transform to screen pixels and its alpha after canvas groups. The renderer draws this list and the event
+/// system hit-tests it from the top, so both agree on what lies where.
+/// </summary>
+public static class UiFrame
+{
+    /// <summary>One drawn element.</summary>
+    public struct Item
+    {
+        public Graphic Graphic;
+        public Canvas Canvas;
+
+        /// <summary>The element's rectangle in its own space (pivot at the origin).</summary>
+        public Rect Rect;
+
+        /// <summary>Own space to screen pixels from the lower left (row vectors).</summary>
+        public Matrix4x4 ToScreen;
+
+        /// <summary>Screen pixels back to own space; set only for raycast targets.</summary>
+        public Matrix4x4 FromScreen;
+
+        /// <summary>Product of the canvas groups' alphas above the element.</summary>
+        public float Alpha;
+
+        /// <summary>Whether a press can hit this element (a screen canvas, a raycast target, no group blocking it).</summary>
+        public bool Raycastable;
+
+        /// <summary>Screen pixels per canvas unit, for sizes such as text and corner radii.</summary>
+        public float Scale;
+    }
+
+    static List<Item>? items;
+    static List<Canvas>? canvases;
+    static List<Transform>? stack;
+
+    public static IReadOnlyList<Item> Items => items ??= new List<Item>();
+
+    /// <summary>Canvases drawn this frame, in drawing order.</summary>
+    public static IReadOnlyList<Canvas> Canvases => canvases ??= new List<Canvas>();
+
+    /// <summary>Runs the layout pass and rebuilds the list of drawn elements.</summary>
+    public static void Build()
+    {
+        var list = items ??= new List<Item>();
+        list.Clear();
+        FindCanvases();
+        foreach (var canvas in canvases!)
+        {
+            Matrix4x4 canvasToScreen;
+            float scale;
+            if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay)
+            {
+                LayoutRebuilder.FitCanvas(canvas);
+                scale = canvas.ScaleFactor;
+                canvasToScreen = Inverse(canvas.Transform.LocalToWorld) * Matrix4x4.CreateScale(scale);
+            }
+            else if (!WorldCanvasToScreen(canvas, out canvasToScreen, out scale))
+            {
+                continue;
+            }
+            Visit(canvas.Transform, canvas, canvasToScreen, scale, 1f, true, list, true);
+        }
+    }
+
+    static void Visit(Transform t, Canvas canvas, in Matrix4x4 canvasToScreen, float scale, float alpha, bool blocks, List<Item> list, bool isRoot)
+    {
+        var obj = t.SceneObject;
+        if (t is RectTransform rect)
+        {
+            if (!isRoot) rect.ApplyLayoutIfParentChanged();
+            obj.GetComponent<LayoutGroup>()?.Rebuild();
+        }
+        var components = obj.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup group && group.IsActiveAndEnabled)
+            {
+                alpha *= Maths.Clamp01(group.alpha);
+                blocks &= group.blocksRaycasts;
+            }
+        }
+        if (t is RectTransform own)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Graphic graphic || !graphic.IsActiveAndEnabled) continue;
+                var toScreen = t.LocalToWorld * canvasToScreen;
+                bool raycastable = blocks && graphic.raycastTarget && canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay;
+                list.Add(new Item
+                {
+                    Graphic = graphic,
+                    Canvas = canvas,
+                    Rect = own.Rect,
+                    ToScreen = toScreen,
+                    FromScreen = raycastable ? Inverse(toScreen) : default,
+                    Alpha = alpha,
+                    Raycastable = raycastable,
+                    Scale = scale * MathF.Abs(t.LossyScale.X / MathF.Max(1e-6f, MathF.Abs(canvas.Transform.LossyScale.X))),
+                });
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.SceneObject.ActiveInHierarchy) continue;
+            Visit(child, canvas, canvasToScreen, scale, alpha, blocks, list, false);
+        }
+    }
+
+    /// <summary>A world-space canvas is drawn facing the screen at the projected place of its origin, sized by its distance.</summary>
+    static bool WorldCanvasToScreen(Canvas canvas, out Matrix4x4 canvasToScreen, out float scale)
+    {
+        canvasToScreen = default;
+        scale = 0f;
+        var camera = Camera.Main;
+        if (camera == null) return false;
+        var screen = camera.WorldToScreenPoint(canvas.Transform.Position);
+        if (screen.Z <= camera.nearClipPlane) return false;
+        float pixelsPerUnit = camera.orthographic
+            ? Screen.Height / (2f * camera.orthographicSize)
+            : Screen.Height / (2f * screen.Z * MathF.Tan(camera.fieldOfView * 0.5f * Maths.Deg2Rad));
+        scale = canvas.worldScale * pixelsPerUnit;
+        canvasToScreen = Inverse(canvas.Transform.LocalToWorld) * Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(screen.X, screen.Y, 0f);
+        return true;
+    }
+
+    /// <summary>Root canvases (those without a live canvas above them; nested canvases draw with their parent) of the active scene, in drawing order.</summary>
+    static void FindCanvases()
+    {
+        var found = canvases ??= new List<Canvas>();
+        var pending = stack ??= new List<Transform>();
+        found.Clear();
+        pending.Clear();
+        var roots = SceneManager.ActiveScene.Roots;
+        for (int i = roots.Count - 1; i >= 0; i--) pending.Add(roots[i].Transform);
+        while (pending.Count > 0)
+        {
+            var t = pending[^1];
+            pending.RemoveAt(pending.Count - 1);
+            if (!t.SceneObject.ActiveInHierarchy) continue;
+            var canvas = t.SceneObject.GetComponent<Canvas>();
+            if (canvas != null && canvas.IsActiveAndEnabled)
+            {
+                found.Add(canvas);
+                continue;
+            }
+            var children = t.Children;
+            for (int i = children.Count - 1; i >= 0; i--) pending.Add(children[i]);
+        }
+        // stable insertion sort: world-space canvases first, then by sort order, ties in scene order
+        for (int i = 1; i < found.Count; i++)
+        {
+            var c = found[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(found[j], c) > 0)
+            {
+                found[j + 1] = found[j];
+                j--;
+            }
+            found[j + 1] = c;
+        }
+    }
+
+    static int Compare(Canvas a, Canvas b)
+    {
+        int modeA = a.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        int modeB = b.renderMode == CanvasRenderMode.WorldSpace ? 0 : 1;
+        return modeA != modeB ? modeA.CompareTo(modeB) : a.sortingOrder.CompareTo(b.sortingOrder);
+    }
+
+    /// <summary>The topmost element a press at a screen point hits, or null.</summary>
+    public static Graphic? Raycast(Vector2 screenPoint)
+    {
+        var list = items;
+        if (list == null) return null;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var item = list[i];
+            if (!item.Raycastable) continue;
+            var local = Vector3.Transform(new Vector3(screenPoint, 0f), item.FromScreen);
+            if (item.Rect.Contains(new Vector2(local.X, local.Y))) return item.Graphic;
+        }
+        return null;
+    }
+
+    static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
+}

@@ -1,0 +1,58 @@
+using Kestrel.Desktop;
+
+namespace Kestrel.Tests.Desktop;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Every_option_is_read_with_its_value()
+    {
+        var options = DesktopOptions.Parse(new[]
+        {
+            "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery",
+        }, out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(options);
+        Assert.Equal("/tmp/k", options.DataDir);
+        Assert.Equal(30, options.Frames);
+        Assert.Equal("a.png", options.Screenshot);
+        Assert.Equal((960, 540), (options.Width, options.Height));
+        Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps);
+        Assert.False(options.Headless);
+        Assert.Equal("gallery", options.Scene);
+    }
+
+    [Fact]
+    public void Without_arguments_the_window_is_phone_shaped_and_runs_until_closed()
+    {
+        var options = DesktopOptions.Parse(Array.Empty<string>(), out _)!;
+
+        Assert.True(options.Height > options.Width);
+        Assert.Equal(0, options.Frames);
+        Assert.Null(options.Scene);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "960")]
+    [InlineData("--size", "960x")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--size", "960x540x2")]
+    [InlineData("--data-dir")]
+    [InlineData("--scene", "--fps")]
+    [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("frames")]
+    public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+
+        Assert.Null(options);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+}
