@@ -53,7 +53,8 @@ public sealed class GrassParticleSystem : Component
     {
         sineInOut = Ease.GetFunction(Ease.Type.SineInOut);
         quadInOut = Ease.GetFunction(Ease.Type.QuadOutIn);
-        if (grassPools != null) return;
+        if (grassPools != null && PoolsAlive()) return;
+        // the first pools died with their scene (a reloaded game scene): this component makes them again
         grassPools = new Dictionary<GrassType, Pool>();
         foreach (var grass in GameController.Database.grassTypes)
         {
@@ -69,6 +70,14 @@ public sealed class GrassParticleSystem : Component
             prototype.SetActive(false);
             grassPools[grass] = PoolManager.AddPool(new PoolSettings(name, prototype, 50, true, null));
         }
+    }
+
+    /// <summary>Whether the shared pools still have their prototypes (they live under the component that made them).</summary>
+    static bool PoolsAlive()
+    {
+        foreach (var pool in grassPools!.Values)
+            if (pool.SinglePoolBlueprint == null || pool.SinglePoolBlueprint.IsDestroyed) return false;
+        return true;
     }
 
     /// <summary>Launches one blade of a grass type from the emitter point towards a world target.</summary>
