@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kestrel.Host;
 
@@ -30,9 +29,8 @@ public sealed class BuyingPointDisplay : Component
     {
         int remaining = Remaining;
         if (remaining == shown) return;
-        // the texts change only while grass is paid, so a standing pad allocates nothing
         shown = remaining;
-        label.text = remaining.ToString(CultureInfo.InvariantCulture);
+        label.text = NumberText.Of(remaining);
         float paid = tile.Cost > 0 ? Maths.Clamp01(tile.SpentAlready / tile.Cost) : 1f;
         if (bar != null) bar.fillAmount = paid;
         if (fill != null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kestrel.Host;
 
 namespace Kestrel;
@@ -16,13 +15,13 @@ public sealed class CurrenciesController : Component
     protected internal override void OnCreated()
     {
         instance = this;
-        grassText.text = GrassAmount.ToString(CultureInfo.InvariantCulture);
+        grassText.text = NumberText.Of(GrassAmount);
     }
 
     /// <summary>Adds the whole part (the floor) of an amount to the stored grass; a negative amount spends.</summary>
     public static void AddGrass(float amount)
     {
         PrefsSettings.SetInt(PrefsSettings.Key.Grass, GrassAmount + (int)MathF.Floor(amount));
-        instance.grassText.text = GrassAmount.ToString(CultureInfo.InvariantCulture);
+        instance.grassText.text = NumberText.Of(GrassAmount);
     }
 }

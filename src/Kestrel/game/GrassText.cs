@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kestrel.Host;
 
@@ -17,7 +16,7 @@ public sealed class GrassText : Component
         Transform.Position = position;
         FaceCamera();
         Transform.DOMove(position + 4f * Transform.Up, 1f).SetEasing(Ease.Type.SineOut);
-        text.text = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        text.text = NumberText.Plus(amount);
         text.color = text.color.WithAlpha(0f);
         text.DOFade(1f, 0.1f);
         deactivate ??= () => SceneObject.SetActive(false);

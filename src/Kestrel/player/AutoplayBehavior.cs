@@ -17,6 +17,9 @@ public sealed class AutoplayBehavior : Component
     /// <summary>Distance to a goal at which the stick is let go.</summary>
     public float arriveDistance = 0.45f;
 
+    /// <summary>How far a target is moved towards its field's centre.</summary>
+    const float PullIn = 1.2f;
+
     [NonSerialized] Vector3 grassTarget;
     [NonSerialized] bool hasGrassTarget;
     [NonSerialized] float nextSearch;
@@ -89,6 +92,11 @@ public sealed class AutoplayBehavior : Component
         return best < float.MaxValue;
     }
 
+    /// <summary>
+    /// The nearest point of a list, pulled a little towards the field's centre: the corners of hexagons and discs
+    /// stick out past the reach of the zone test, so a player standing on them is not in the field, while one a
+    /// step inside still cuts them.
+    /// </summary>
     static void Nearest(List<Vector3> points, Vector3 c, Quaternion q, Vector3 player, ref float best, ref Vector3 nearest)
     {
         var local = Vector3.Transform(player - c, Quaternion.Inverse(q));
@@ -103,7 +111,11 @@ public sealed class AutoplayBehavior : Component
                 bestIndex = i;
             }
         }
-        if (bestIndex >= 0) nearest = c + Vector3.Transform(points[bestIndex], q);
+        if (bestIndex < 0) return;
+        var point = points[bestIndex];
+        float fromCentre = new Vector2(point.X, point.Z).Length();
+        if (fromCentre > 1e-3f) point -= point * (MathF.Min(PullIn, fromCentre) / fromCentre);
+        nearest = c + Vector3.Transform(point, q);
     }
 
     static Vector3 RestPoint(EnvironmentBehavior env)

@@ -52,7 +52,7 @@ public sealed class PlayerBehavior : Component
     static TweenCase? textMovementCase;
     static List<BridgeBehavior>? bridges;
 
-    // the label's text is rebuilt only when the shown whole number changes, so an open burst allocates no string per frame
+    // the label's text changes only when the shown whole number does
     static int shownGrass = -1;
 
     static List<ResourceSpawner> CurrentFields => currentFields ??= new List<ResourceSpawner>();
@@ -240,7 +240,7 @@ public sealed class PlayerBehavior : Component
         if (whole != shownGrass)
         {
             shownGrass = whole;
-            text.text = "+" + whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.text = NumberText.Plus(whole);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Kestrel.Host;
 
 namespace Kestrel;
@@ -224,24 +225,53 @@ public sealed class GrassSpawner : ResourceSpawner
         if (!(r2 > 0f)) return 0;
         var span = CollectionsMarshal.AsSpan(points);
         int write = 0;
-        for (int k = 0; k < span.Length; k++)
+        int k = 0;
+        if (Vector256.IsHardwareAccelerated)
         {
-            var v = span[k];
-            float dx = v.X - local.X, dy = v.Y - local.Y, dz = v.Z - local.Z;
-            if (dx * dx + dy * dy + dz * dz < r2)
+            // eight points are 24 floats, three vectors whose lanes hold x, y and z in turn. A point can only be
+            // closer than the radius if its x and its z each are, so a group where no x or z lane is goes by whole.
+            var floats = MemoryMarshal.Cast<Vector3, float>(span);
+            var l0 = Vector256.Create(local.X, local.Y, local.Z, local.X, local.Y, local.Z, local.X, local.Y);
+            var l1 = Vector256.Create(local.Z, local.X, local.Y, local.Z, local.X, local.Y, local.Z, local.X);
+            var l2 = Vector256.Create(local.Y, local.Z, local.X, local.Y, local.Z, local.X, local.Y, local.Z);
+            var radius = Vector256.Create(r2);
+            var xz0 = Vector256.Create(-1, 0, -1, -1, 0, -1, -1, 0).AsSingle();
+            var xz1 = Vector256.Create(-1, -1, 0, -1, -1, 0, -1, -1).AsSingle();
+            var xz2 = Vector256.Create(0, -1, -1, 0, -1, -1, 0, -1).AsSingle();
+            for (; k + 8 <= span.Length; k += 8)
             {
-                SpawnParticle(c + Vector3.Transform(v * 1.2f, q) - push);
-                cutVerts.Add(v);
-            }
-            else
-            {
-                if (write != k) span[write] = v;
-                write++;
+                int f = k * 3;
+                var d0 = Vector256.Create(floats.Slice(f, 8)) - l0;
+                var d1 = Vector256.Create(floats.Slice(f + 8, 8)) - l1;
+                var d2 = Vector256.Create(floats.Slice(f + 16, 8)) - l2;
+                var near = (Vector256.LessThan(d0 * d0, radius) & xz0) | (Vector256.LessThan(d1 * d1, radius) & xz1) | (Vector256.LessThan(d2 * d2, radius) & xz2);
+                if (near == Vector256<float>.Zero)
+                {
+                    if (write != k) span.Slice(k, 8).CopyTo(span.Slice(write, 8));
+                    write += 8;
+                    continue;
+                }
+                for (int i = k; i < k + 8; i++) CutOne(span, i, ref write, local, r2, c, q, push);
             }
         }
+        for (; k < span.Length; k++) CutOne(span, k, ref write, local, r2, c, q, push);
         int cut = span.Length - write;
         if (cut > 0) CollectionsMarshal.SetCount(points, write);
         return cut;
+    }
+
+    void CutOne(Span<Vector3> span, int k, ref int write, Vector3 local, float r2, Vector3 c, Quaternion q, Vector3 push)
+    {
+        var v = span[k];
+        float dx = v.X - local.X, dy = v.Y - local.Y, dz = v.Z - local.Z;
+        if (dx * dx + dy * dy + dz * dz < r2)
+        {
+            SpawnParticle(c + Vector3.Transform(v * 1.2f, q) - push);
+            cutVerts.Add(v);
+            return;
+        }
+        if (write != k) span[write] = v;
+        write++;
     }
 
     static void SetPoints(Mesh target, List<Vector3> points, List<int> pointIndices)

@@ -187,4 +187,30 @@ public sealed class GrassCuttingTests : GameTest
         Assert.NotNull(field.grassParticle.particleMesh);
         Assert.Same(field.grassType.particleMaterial, field.grassParticle.material);
     }
+
+    [Fact]
+    public void A_full_field_loses_exactly_the_points_inside_the_radius_and_keeps_the_rest_in_order()
+    {
+        CreatePlayer(bladeLength: 1f);
+        var field = CreateField(GrassShape.Rect, 20f, 20f, new Vector3(2f, 0f, -1f), rotation: Rotation.Euler(0f, 30f, 0f));
+        field.Transform.Rotation = Rotation.Euler(0f, 30f, 0f);
+        // the blades come out at a corner of the field, then the player jumps into uncut grass
+        PlayerBehavior.Position = new Vector3(-6f, 0f, -9f);
+        Frames(40);
+        Assert.Equal(2.5f, PlayerBehavior.Radius);
+        var before = field.verts.ToArray();
+        int cutBefore = field.cutVerts.Count;
+        var spot = new Vector3(4.3f, 0f, 1.7f);
+        var local = Vector3.Transform(spot - field.Transform.Position, Quaternion.Inverse(field.Transform.Rotation));
+
+        PlayerBehavior.Position = spot;
+        Frames(1);
+
+        var inside = before.Where(p => Vector3.DistanceSquared(p, local) < 2.5f * 2.5f).ToArray();
+        Assert.InRange(inside.Length, 100, 200);
+        Assert.Equal(inside, field.cutVerts.Skip(cutBefore));
+        Assert.Equal(before.Where(p => Vector3.DistanceSquared(p, local) >= 2.5f * 2.5f), field.verts);
+        Assert.Equal(Enumerable.Range(0, field.verts.Count), field.indices);
+        Assert.Equal(field.verts.Count, field.mesh.VertexCount);
+    }
 }
