@@ -44,4 +44,16 @@ public sealed class EndToEndTests : WorldTest
         Assert.Equal(2, LevelController.Environment.count);
         Assert.Equal(grass.ToString(), CurrenciesController.instance.grassText.text);
     }
+
+    [Fact]
+    public void Left_alone_the_built_in_player_keeps_mowing_and_buying()
+    {
+        LaunchOptions.Autoplay = true;
+        GameScenes.Boot();
+
+        HeadlessRunner.RunSeconds(300f);
+
+        Assert.True(GameController.LevelStageId >= 4, "stage " + GameController.LevelStageId + " after five minutes");
+        Assert.Empty(Log.CapturedAt(LogLevel.Error));
+    }
 }
