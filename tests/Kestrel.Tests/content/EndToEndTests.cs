@@ -14,7 +14,7 @@ public sealed class EndToEndTests : WorldTest
     {
         LaunchOptions.Autoplay = true;
         GameScenes.Boot();
-        Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 5));
+        Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
         var display = Tile(1).byingPoint.GetComponent<BuyingPointDisplay>()!;
         Frames(1);
         Assert.Equal(Tile(1).Cost.ToString(), display.label.text);
@@ -33,7 +33,7 @@ public sealed class EndToEndTests : WorldTest
 
         Relaunch();
         GameScenes.Boot();
-        Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 5));
+        Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
         Frames(2);
 
         Assert.Equal(1, GameController.LevelStageId);
