@@ -30,6 +30,8 @@ public static class GameScenes
 
     static void BuildInit()
     {
+        // the module list names synthesized clips, so they must be known before it is read
+        SoundLibrary.Register();
         var root = new SceneObject("Initialiser");
         root.SetActive(false);
         var systemCanvas = SceneObject.CreateUI("System Canvas", root.Transform);
@@ -42,12 +44,29 @@ public static class GameScenes
         var initialiser = root.AddComponent<Initialiser>();
         initialiser.initSettings = AssetLoader.Load<ProjectInitSettings>(ModuleListPath) ?? new ProjectInitSettings();
         initialiser.systemCanvas = canvas;
+        CompleteModules(initialiser.initSettings);
         root.SetActive(true);
+    }
 
-        // the scene loader opens the first scene behind its fade once it is part of the module list
-        var first = LaunchOptions.Scene ?? Game;
-        if (SceneManager.CanLoad(first)) SceneManager.LoadScene(first);
-        else Log.Error("[Initialiser]: the first scene \"" + first + "\" is not registered.");
+    /// <summary>
+    /// Gives the modules what the data file cannot hold: the message canvas template, built in code, and the scene
+    /// the command line asked for, which the scene loader opens instead of the first scene.
+    /// </summary>
+    static void CompleteModules(ProjectInitSettings settings)
+    {
+        foreach (var module in settings.initModules)
+        {
+            switch (module)
+            {
+                case FloatingMessageInitModule floating when floating.canvas == null:
+                    floating.canvas = FloatingMessageCanvas.CreateTemplate();
+                    break;
+                case SceneLoaderInitModule loader when LaunchOptions.Scene != null:
+                    loader.loadSceneOnStart = true;
+                    loader.firstScene = LaunchOptions.Scene;
+                    break;
+            }
+        }
     }
 
     /// <summary>A small frame-rate label in the upper-left corner of a canvas.</summary>

@@ -113,8 +113,19 @@ public class InitialiserTests : WorldTest
     [Fact]
     public void The_shipped_module_list_boots_the_game_scene()
     {
-        GameScenes.Boot();
-        Frames(2);
+        var culture = System.Globalization.CultureInfo.CurrentUICulture;
+        // a machine without a locale makes the localisation warn that it cannot tell the device language
+        System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo("en-US");
+        try
+        {
+            GameScenes.Boot();
+            // the scene loader opens the game scene behind its half-second fade
+            Frames(40);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentUICulture = culture;
+        }
 
         Assert.True(Initialiser.IsStartInitialized);
         Assert.Equal(GameScenes.Game, SceneManager.ActiveSceneName);

@@ -1,6 +1,7 @@
 namespace Kestrel.Host;
 
 /// <summary>A sound: interleaved float samples in -1..1, a channel count and a sample rate. Long clips may be streamed.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(AudioClipNameConverter))]
 public sealed class AudioClip
 {
     public string Name { get; }

@@ -1,6 +1,7 @@
 namespace Kestrel.Host;
 
 /// <summary>A typeface by name; the back end loads the TrueType file it names and renders it at each size used.</summary>
+[System.Text.Json.Serialization.JsonConverter(typeof(FontNameConverter))]
 public sealed class Font
 {
     public string Name { get; }
@@ -18,6 +19,9 @@ public sealed class Font
     public static Font Default { get; } = new("Default", "DejaVuSans.ttf");
 
     public static Font Bold { get; } = new("Bold", "DejaVuSans-Bold.ttf");
+
+    /// <summary>Every font the back end ships; authoring data names fonts from this list.</summary>
+    public static IReadOnlyList<Font> Shipped { get; } = new[] { Default, Bold };
 
     public override string ToString() => Name;
 }
