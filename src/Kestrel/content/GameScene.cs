@@ -3,25 +3,65 @@ using Kestrel.Host;
 
 namespace Kestrel;
 
-/// <summary>Builds the game scene.</summary>
+/// <summary>
+/// Builds the game scene: the game and level controllers, the camera, the light, the main canvas with its pages, the
+/// hero and its blades, and with <see cref="LaunchOptions.Autoplay"/> the built-in player. The level environment itself
+/// is instantiated by the level controller on the first frame. Tunable values come from the content files.
+/// </summary>
 public static class GameScene
 {
-    /// <summary>A sky-blue view with a camera, a light and a frame-rate counter, until the world is in place.</summary>
+    public const string TuningPath = "game/tuning.json";
+
     public static void Build()
     {
+        var tuning = TuningData.Load(TuningPath);
+        var database = LevelBuilder.LoadDatabase(tuning);
+
+        RenderSettings.AmbientColor = new Color(0.62f, 0.66f, 0.72f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = Palette.Sky;
+        RenderSettings.FogDensity = 0.006f;
+
+        // the built-in player comes first, so its stick is read in the same frame
+        if (LaunchOptions.Autoplay) new SceneObject("Autoplay").AddComponent<AutoplayBehavior>();
+
+        var game = new SceneObject("Game");
+        game.SetActive(false);
+        game.AddComponent<GameController>().database = database;
+        game.AddComponent<NavigationSurface>();
+        game.AddComponent<LevelController>();
+        if (PoolManager.instance == null || !PoolManager.instance.IsAlive) game.AddComponent<PoolManager>();
+        game.SetActive(true);
+
         var cameraObject = new SceneObject("Main Camera");
+        cameraObject.SetActive(false);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.backgroundColor = new Color(0.53f, 0.78f, 0.93f);
-        cameraObject.Transform.Position = new Vector3(0f, 12f, -10f);
-        cameraObject.Transform.LookAt(Vector3.Zero);
+        camera.backgroundColor = Palette.Sky;
+        camera.fieldOfView = tuning.camera.fieldOfView;
+        camera.farClipPlane = 600f;
+        var follow = cameraObject.AddComponent<CameraController>();
+        follow.offsert = tuning.camera.Offset;
+        follow.cameraDistance = tuning.camera.cameraDistance;
+        cameraObject.Transform.Position = follow.offsert;
+        cameraObject.Transform.Rotation = Rotation.LookRotation(-follow.offsert);
+        cameraObject.SetActive(true);
 
         var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>();
-        sun.Transform.Rotation = Rotation.Euler(50f, -30f, 0f);
+        var light = sun.AddComponent<Light>();
+        light.color = new Color(1f, 0.95f, 0.86f);
+        light.intensity = 1.05f;
+        sun.Transform.Rotation = Rotation.Euler(52f, -38f, 0f);
 
-        var canvasObject = SceneObject.CreateUI("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>();
-        if (!LaunchOptions.ShowFps) GameScenes.AddFrameRateCounter(canvasObject.Transform);
+        var ui = GameUi.Build();
+        ui.Root.SetActive(true);
+
+        var player = CharacterBuilder.BuildPlayer(tuning);
+        var blades = CharacterBuilder.BuildBlades(tuning);
+        player.joystick = ui.Joystick;
+        player.blades = blades;
+        player.Transform.SceneObject.SetActive(true);
+        blades.SceneObject.SetActive(true);
+        // the blades rest retracted until the player is over a zone
+        blades.SceneObject.SetActive(false);
     }
 }

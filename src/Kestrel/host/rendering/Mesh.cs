@@ -42,8 +42,18 @@ public sealed class Mesh
     public bool HasUvs => hasUvs;
     public bool HasColors => hasColors;
 
-    /// <summary>Local bounds (min, max) of the vertices, kept up to date by every vertex change.</summary>
-    public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
+    (Vector3 Min, Vector3 Max) bounds;
+    bool boundsDirty;
+
+    /// <summary>Local bounds (min, max) of the vertices; worked out on the first read after a vertex change, so rewriting a large dynamic mesh does not pay for them.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (boundsDirty) RecalculateBounds();
+            return bounds;
+        }
+    }
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -52,7 +62,8 @@ public sealed class Mesh
         vertexCount = 0;
         indexCount = 0;
         hasNormals = hasUvs = hasColors = false;
-        Bounds = default;
+        bounds = default;
+        boundsDirty = false;
         Version++;
     }
 
@@ -61,7 +72,7 @@ public sealed class Mesh
         Ensure(ref vertices, values.Length);
         values.CopyTo(vertices);
         vertexCount = values.Length;
-        RecalculateBounds();
+        boundsDirty = true;
         Version++;
     }
 
@@ -135,9 +146,10 @@ public sealed class Mesh
 
     void RecalculateBounds()
     {
+        boundsDirty = false;
         if (vertexCount == 0)
         {
-            Bounds = default;
+            bounds = default;
             return;
         }
         var min = vertices[0];
@@ -147,7 +159,7 @@ public sealed class Mesh
             min = Vector3.Min(min, vertices[i]);
             max = Vector3.Max(max, vertices[i]);
         }
-        Bounds = (min, max);
+        bounds = (min, max);
     }
 
     /// <summary>Tells the back end the mesh changed after direct edits of its buffers.</summary>

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Kestrel.Host;
+
+namespace Kestrel;
+
+/// <summary>
+/// Shows how far the purchase of a tile has come at its buying point: the grass still needed on a label that faces
+/// the camera, a bar and a disc on the pad that fill as the tile is paid.
+/// </summary>
+public sealed class BuyingPointDisplay : Component
+{
+    public LandTileBehavior tile;
+    public TextLabel label;
+    public Image bar;
+
+    /// <summary>The pad's fill disc (radius 1), scaled up to <see cref="fillRadius"/> as the tile is paid.</summary>
+    public Transform fill;
+    public float fillRadius = 1.8f;
+
+    /// <summary>The label's world-space canvas.</summary>
+    public Canvas canvas;
+
+    [NonSerialized] int shown = -1;
+
+    /// <summary>Grass still needed, rounded up.</summary>
+    public int Remaining => Math.Max(0, (int)MathF.Ceiling(tile.Cost - tile.SpentAlready));
+
+    protected internal override void OnFrame()
+    {
+        int remaining = Remaining;
+        if (remaining == shown) return;
+        shown = remaining;
+        label.text = NumberText.Of(remaining);
+        float paid = tile.Cost > 0 ? Maths.Clamp01(tile.SpentAlready / tile.Cost) : 1f;
+        if (bar != null) bar.fillAmount = paid;
+        if (fill != null)
+        {
+            float r = fillRadius * MathF.Sqrt(paid);
+            fill.LocalScale = new Vector3(r, 1f, r);
+        }
+    }
+
+    protected internal override void OnAfterFrame()
+    {
+        var camera = CameraController.Camera ?? Camera.Main;
+        if (canvas != null && camera != null) canvas.Transform.Forward = camera.Transform.Forward;
+    }
+}

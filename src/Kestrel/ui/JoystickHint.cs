@@ -1,0 +1,22 @@
+using System.Numerics;
+using Kestrel.Host;
+
+namespace Kestrel;
+
+/// <summary>The joystick's first-use hint: a finger dot that sweeps to and fro over the stick until the first touch removes it.</summary>
+public sealed class JoystickHint : Component
+{
+    public RectTransform finger;
+
+    /// <summary>Half the sweep, in canvas units.</summary>
+    public float sweep = 90f;
+
+    /// <summary>Seconds of one sweep there and back.</summary>
+    public float period = 1.8f;
+
+    protected internal override void OnFrame()
+    {
+        float phase = Time.UnscaledTime * MathF.PI * 2f / period;
+        finger.AnchoredPosition = new Vector2(MathF.Sin(phase) * sweep, MathF.Sin(phase * 2f) * sweep * 0.25f);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Kestrel.Host;
+
+namespace Kestrel.Tests.Content;
+
+/// <summary>The shipped level as authored: its chain of tiles, its zones, its grass types and its buying points.</summary>
+public sealed class ShippedLevelTests : WorldTest
+{
+    static LevelData Data => LevelData.Load(LevelBuilder.LevelPath);
+
+    [Fact]
+    public void The_level_is_a_chain_of_at_least_ten_islands_with_rising_costs_that_never_overlap()
+    {
+        var data = Data;
+        Assert.True(data.tiles.Count >= 10);
+        Assert.Equal(0, data.tiles[0].cost);
+        for (int i = 1; i < data.tiles.Count; i++) Assert.True(data.tiles[i].cost > data.tiles[i - 1].cost, "tile " + i);
+        Assert.True(data.tiles[1].cost <= 100);
+        for (int i = 0; i < data.tiles.Count; i++)
+            for (int j = i + 1; j < data.tiles.Count; j++)
+            {
+                var a = data.tiles[i];
+                var b = data.tiles[j];
+                Assert.True(Vector3.Distance(a.Center, b.Center) > a.radius + b.radius + 2f, "tiles " + i + " and " + j);
+            }
+    }
+
+    [Fact]
+    public void Every_zone_lies_on_its_island_and_every_shape_and_kind_is_used()
+    {
+        var data = Data;
+        var shapes = new HashSet<GrassShape>();
+        var kinds = new HashSet<LevelData.ZoneKind>();
+        var grassUsed = new HashSet<int>();
+        foreach (var tile in data.tiles)
+        {
+            foreach (var zone in tile.zones)
+            {
+                kinds.Add(zone.kind);
+                if (zone.kind != LevelData.ZoneKind.Grass) continue;
+                shapes.Add(zone.shape);
+                grassUsed.Add(zone.grassType);
+                float reach = zone.shape == GrassShape.Rect ? new Vector2(zone.width, zone.length).Length() * 0.5f : zone.width * 0.5f;
+                Assert.True(zone.Offset.Length() + reach <= tile.radius * 0.97f, tile.name + ": " + zone.shape);
+            }
+        }
+        Assert.Equal(Enum.GetValues<GrassShape>().ToHashSet(), shapes);
+        Assert.Equal(Enum.GetValues<LevelData.ZoneKind>().ToHashSet(), kinds);
+        Assert.True(grassUsed.Count >= 2);
+        Assert.Equal(data.grassTypes.Count, data.grassTypes.Select(g => g.color).Distinct().Count());
+        Assert.Equal(data.grassTypes.Count, data.grassTypes.Select(g => g.costPerCut).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_tile_after_the_first_has_a_bridge_from_its_earlier_island_and_a_buying_point_on_it()
+    {
+        var data = Data;
+        var database = LevelBuilder.BuildDatabase(data, new TuningData());
+        var environment = database.levels[0].planet.GetComponent<EnvironmentBehavior>()!;
+        Assert.Equal(data.tiles.Count, environment.landTiles.Count);
+        Assert.Null(environment.landTiles[0].byingPoint);
+        for (int i = 1; i < data.tiles.Count; i++)
+        {
+            var tile = environment.landTiles[i];
+            Assert.Equal(data.tiles[i].cost, tile.cost);
+            Assert.Single(tile.bridges);
+            Assert.NotNull(tile.bridges[0].GetComponent<BridgeBehavior>());
+            Assert.Same(tile.bridges[0].GetComponent<BridgeBehavior>(), tile.byingPoint.bridge);
+            Assert.NotNull(tile.byingPoint.GetComponent<BuyingPointDisplay>());
+
+            var (start, end) = LevelBuilder.BridgeEnds(data.tiles[i - 1], data.tiles[i]);
+            Assert.True(Vector3.Distance(start, data.tiles[i - 1].Center) < data.tiles[i - 1].radius);
+            Assert.True(Vector3.Distance(end, data.tiles[i].Center) < data.tiles[i].radius);
+            var pad = LevelBuilder.BuyingPointPosition(data.tiles[i - 1], data.tiles[i]);
+            Assert.True(Vector3.Distance(pad, data.tiles[i - 1].Center) + LevelBuilder.PadRadius < data.tiles[i - 1].radius);
+        }
+    }
+
+    [Fact]
+    public void The_tuning_file_reads_and_gives_blades_whose_trail_rings_match_their_steps()
+    {
+        var tuning = TuningData.Load(GameScene.TuningPath);
+        Assert.True(tuning.player.maxSpeed > 0f);
+        Assert.True(tuning.blades.bladeLength > 0f);
+        // the trail's rings sit at ring index × ring count, which is an even fan when the count equals the step
+        Assert.Equal(tuning.blades.trailAngleStep, MathF.Ceiling(tuning.blades.trailMaxAngle / tuning.blades.trailAngleStep));
+    }
+}
