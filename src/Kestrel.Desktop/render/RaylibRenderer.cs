@@ -18,6 +18,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     static readonly int heightId = ShaderProperties.Height;
     static readonly int widthId = Host.Shader.PropertyToID("_Width");
+    static readonly int bladeScaleId = Host.Shader.PropertyToID("_Blade_Scale");
+    static readonly int tipColorId = Host.Shader.PropertyToID("_Tip_Color");
 
     readonly bool showFps;
     readonly DrawList drawList = new();
@@ -249,12 +251,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var material = command.Material!;
         var block = ((Host.Renderer)command.Source!).PropertyBlock;
         float height = block != null && block.HasFloat(heightId) ? block.GetFloat(heightId) : material.HasFloat(heightId) ? material.GetFloat(heightId) : 1f;
-        float width = material.HasFloat(widthId) ? material.GetFloat(widthId) : GrassBlade.Width;
+        float scale = material.HasFloat(bladeScaleId) ? material.GetFloat(bladeScaleId) : GrassBlade.HeightScale;
+        float width = material.HasFloat(widthId) ? material.GetFloat(widthId) : GrassBlade.Width * MathF.Sqrt(scale / GrassBlade.HeightScale);
         var color = block != null && block.HasColor(ShaderProperties.Color) ? block.GetColor(ShaderProperties.Color) : material.Color;
         grass.Use();
-        ShaderProgram.Set(grass.Location("u_height"), height * GrassBlade.HeightScale);
+        ShaderProgram.Set(grass.Location("u_height"), height * scale);
         ShaderProgram.Set(grass.Location("u_width"), width);
         ShaderProgram.Set(grass.Location("u_color"), color);
+        // without a tip colour the tip is a lighter shade of the blade (alpha 0 tells the shader so)
+        ShaderProgram.Set(grass.Location("u_tip"), material.HasColor(tipColorId) ? material.GetColor(tipColorId).WithAlpha(1f) : Host.Color.Clear);
         Rlgl.EnableDepthMask();
         field.Draw(GrassBlade.Indices.Length);
         GrassFieldsDrawn++;

@@ -6,6 +6,7 @@ flat in vec3 v_tint;
 in vec3 v_world;
 
 uniform vec4 u_color;
+uniform vec4 u_tip;
 uniform vec3 u_lightColor;
 uniform vec3 u_ambient;
 uniform vec3 u_camera;
@@ -16,7 +17,8 @@ out vec4 fragColor;
 void main()
 {
     vec3 base = u_color.rgb * v_tint * v_shade;
-    vec3 shade = mix(base * 0.5, min(base * 1.25 + vec3(0.06, 0.05, 0.0), vec3(1.0)), v_t);
+    vec3 tip = u_tip.a > 0.0 ? u_tip.rgb * v_tint * v_shade : min(base * 1.25 + vec3(0.06, 0.05, 0.0), vec3(1.0));
+    vec3 shade = mix(base * 0.5, tip, v_t);
     vec3 rgb = shade * (u_ambient * 0.72 + u_lightColor * (0.42 + 0.2 * v_t));
     if (u_fog.w > 0.0)
     {

@@ -109,10 +109,13 @@ public static class UiFrame
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.SceneObject.ActiveInHierarchy) continue;
+            if (!child.SceneObject.ActiveInHierarchy || HiddenCanvas(child.SceneObject)) continue;
             Visit(child, canvas, canvasToScreen, scale, alpha, blocks, list, false);
         }
     }
+
+    /// <summary>A disabled canvas component hides its whole subtree (pages are shown and hidden this way).</summary>
+    static bool HiddenCanvas(SceneObject obj) => obj.GetComponent<Canvas>() is { Enabled: false };
 
     /// <summary>A world-space canvas is drawn facing the screen at the projected place of its origin, sized by its distance.</summary>
     static bool WorldCanvasToScreen(Canvas canvas, out Matrix4x4 canvasToScreen, out float scale)
@@ -131,7 +134,7 @@ public static class UiFrame
         return true;
     }
 
-    /// <summary>Root canvases (those without a live canvas above them; nested canvases draw with their parent) of the active scene, in drawing order.</summary>
+    /// <summary>Root canvases of the active scene in drawing order; nested canvases draw with their parent, and a disabled one hides its subtree.</summary>
     static void FindCanvases()
     {
         var found = canvases ??= new List<Canvas>();
@@ -146,9 +149,9 @@ public static class UiFrame
             pending.RemoveAt(pending.Count - 1);
             if (!t.SceneObject.ActiveInHierarchy) continue;
             var canvas = t.SceneObject.GetComponent<Canvas>();
-            if (canvas != null && canvas.IsActiveAndEnabled)
+            if (canvas != null)
             {
-                found.Add(canvas);
+                if (canvas.IsActiveAndEnabled) found.Add(canvas);
                 continue;
             }
             var children = t.Children;

@@ -55,6 +55,28 @@ public class EventSystemTests : WorldTest
     }
 
     [Fact]
+    public void A_page_whose_canvas_is_disabled_is_neither_drawn_nor_pressed()
+    {
+        var main = UiFixture.Canvas();
+        var back = RecorderOn(UiFixture.Image(main.Transform, "back", 0f, 0f, 400f, 400f));
+        var page = UiFixture.Element(main.Transform, "page", 0f, 0f, 400f, 400f);
+        var pageCanvas = page.SceneObject.AddComponent<Canvas>();
+        var cover = RecorderOn(UiFixture.Image(page, "cover", 0f, 0f, 400f, 400f));
+        pageCanvas.Enabled = false;
+
+        UiFixture.Pointer(new Vector2(50f, 50f), true);
+        UiFixture.Pointer(new Vector2(50f, 50f), false);
+
+        Assert.DoesNotContain(UiFrame.Items, item => item.Graphic.SceneObject == cover.SceneObject);
+        Assert.Equal(new[] { "press", "release", "click" }, back.events);
+        Assert.Empty(cover.events);
+
+        pageCanvas.Enabled = true;
+        UiFixture.Pointer(new Vector2(50f, 50f), true);
+        Assert.Equal(new[] { "press" }, cover.events);
+    }
+
+    [Fact]
     public void A_press_reaches_the_nearest_handler_above_the_hit_element()
     {
         var canvas = UiFixture.Canvas();
