@@ -26,7 +26,13 @@ public static class WindowApp
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Escape);
         Raylib.SetTargetFPS(0);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.Fullscreen)
+        {
+            // full screen keeps the window's size as the display mode, so take the monitor's first
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
         Time.DisplayRefreshRate = RefreshRate();
         UpdateScreen();
 

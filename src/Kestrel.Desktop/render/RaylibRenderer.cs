@@ -39,6 +39,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly uint bladeVbo;
     readonly uint bladeEbo;
     readonly ShaderProgram[] programs;
+    readonly Func<Vector3, Vector3> bend;
     GpuVertex[] unrolled = new GpuVertex[256];
     long frame;
     readonly byte[] fpsText = new byte[64];
@@ -72,6 +73,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         ui = new UiPainter(textures);
         TextMeasure.Current = ui.Fonts;
         shadowMaterial = new Material("Blob Shadow", "Unlit") { Lit = false, Blend = BlendMode.Transparent, MainTexture = shadowTexture };
+        bend = Bend;
+        UiFrame.WorldPlace = bend;
         fixed (Vector3* blade = GrassBlade.Vertices) bladeVbo = Rlgl.LoadVertexBuffer(blade, GrassBlade.Vertices.Length * 12, false);
         // element buffers bind to the vertex array in use; none may be bound while this one is made
         Rlgl.DisableVertexArray();
@@ -134,7 +137,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                     DrawSprite((SpriteRenderer)command.Source!);
                     break;
                 case DrawKind.WorldText:
-                    ui.DrawWorldText((TextMesh)command.Source!, camera!, drawList.ViewProjection);
+                    ui.DrawWorldText((TextMesh)command.Source!, camera!, drawList.ViewProjection, bend);
                     break;
                 case DrawKind.Canvas:
                     ui.DrawCanvas((Canvas)command.Source!, frame);
@@ -310,6 +313,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A world point as the world shaders place it.</summary>
+    public Vector3 Bend(Vector3 world)
+    {
+        var player = Host.Shader.GetGlobalVector(ShaderProperties.PlayerPosition);
+        return PlanetBend.Apply(world, new Vector3(player.X, player.Y, player.Z), Curvature);
+    }
+
     /// <summary>Whether the scene has a frame-rate counter of its own on screen (the game's scenes do).</summary>
     static bool SceneShowsCounter()
     {
@@ -416,6 +426,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         batchMesh.Dispose();
         textures.Dispose();
         ui.Dispose();
+        UiFrame.WorldPlace = null;
         world.Dispose();
         grass.Dispose();
         Rlgl.UnloadVertexBuffer(bladeVbo);

@@ -36,10 +36,21 @@ public static class UiFrame
     }
 
     static List<Item>? items;
+    static Func<Vector3, Vector3>? worldPlace;
     static List<Canvas>? canvases;
     static List<Transform>? stack;
 
     public static IReadOnlyList<Item> Items => items ??= new List<Item>();
+
+    /// <summary>
+    /// Where the back end draws a world point (the planet bend lowers distant ones); world-space canvases are placed
+    /// by it so that they stay on what they label. Null: where it is.
+    /// </summary>
+    public static Func<Vector3, Vector3>? WorldPlace
+    {
+        get => worldPlace;
+        set => worldPlace = value;
+    }
 
     /// <summary>Canvases drawn this frame, in drawing order.</summary>
     public static IReadOnlyList<Canvas> Canvases => canvases ??= new List<Canvas>();
@@ -124,7 +135,9 @@ public static class UiFrame
         scale = 0f;
         var camera = Camera.Main;
         if (camera == null) return false;
-        var screen = camera.WorldToScreenPoint(canvas.Transform.Position);
+        var origin = canvas.Transform.Position;
+        if (worldPlace != null) origin = worldPlace(origin);
+        var screen = camera.WorldToScreenPoint(origin);
         if (screen.Z <= camera.nearClipPlane) return false;
         float pixelsPerUnit = camera.orthographic
             ? Screen.Height / (2f * camera.orthographicSize)
