@@ -120,7 +120,7 @@ public sealed class DrawList
             case ParticleSystem particles when particles.IsActiveAndEnabled && particles.ParticleCount > 0:
                 AddTransparent(DrawKind.Particles, particles, particles.material, particles.Transform.Position);
                 break;
-            case LineRenderer line when line.IsVisible && line.positions.Length >= 2:
+            case LineRenderer line when line.IsActiveAndEnabled && line.positions.Length >= 2:
                 AddTransparent(DrawKind.Line, line, line.sharedMaterial, line.useWorldSpace ? line.positions[0] : line.Transform.TransformPoint(line.positions[0]));
                 break;
             case SpriteRenderer sprite when sprite.IsActiveAndEnabled && sprite.sprite != null:

@@ -288,8 +288,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     void DrawLine(in DrawCommand command, Camera camera)
     {
         batch.Clear();
+        var material = command.Material ?? particleMaterial;
         if (command.Source is LineRenderer line) batch.AddRibbon(line, camera.Transform.Position);
-        DrawBatch(command.Material ?? particleMaterial, null, forceBlend: true);
+        else if (command.Mesh != null)
+            batch.AddLineMesh(command.Mesh, command.World, camera.Transform.Position, material.HasFloat(widthId) ? material.GetFloat(widthId) : 0.05f);
+        DrawBatch(material, null, forceBlend: true);
     }
 
     void DrawSprite(SpriteRenderer renderer)
