@@ -1,4 +1,5 @@
 using System.Formats.Nrbf;
+using System.Reflection.Metadata;
 using System.Runtime.CompilerServices;
 using System.Runtime.Serialization;
 
@@ -6,7 +7,8 @@ namespace Kestrel;
 
 /// <summary>
 /// Reads an [MS-NRBF] object graph with the safe decoder and maps its records onto our record classes by class and
-/// member name; the library names in the file are ignored, and no type is ever loaded from a name in the file.
+/// member name. Library names in the file are ignored and never loaded; a class name is looked up only among the
+/// classes of the record we expect (the declared class or a serializable class derived from it).
 /// Members the file lacks keep the values the class's constructor gives them; members we do not know are skipped.
 /// </summary>
 internal sealed class NrbfRecordMapper
@@ -17,6 +19,8 @@ internal sealed class NrbfRecordMapper
     /// <summary>An array may not declare more elements than this floor or the payload's byte count, so that a
     /// damaged length costs no large allocation (every element but runs of nulls takes at least one byte).</summary>
     const int MinArrayLimit = 4096;
+
+    static readonly PayloadOptions options = new();
 
     readonly Dictionary<SerializationRecordId, object> mapped = new();
     readonly long arrayLimit;
@@ -32,8 +36,8 @@ internal sealed class NrbfRecordMapper
     public static object Read(Stream stream, Type type)
     {
         long length = stream.CanSeek ? stream.Length - stream.Position : int.MaxValue;
-        var root = NrbfDecoder.Decode(stream, leaveOpen: true);
-        if (root is not ClassRecord record || !record.TypeNameMatches(type))
+        var root = NrbfDecoder.Decode(stream, options, leaveOpen: true);
+        if (root is not ClassRecord record || !Matches(record.TypeName, type))
             throw new SerializationException("The file holds a " + root.TypeName.FullName + " where a " + type.FullName + " was expected.");
         return new NrbfRecordMapper(length).MapClass(record, type, 0);
     }
@@ -60,7 +64,7 @@ internal sealed class NrbfRecordMapper
     /// <summary>The record's class is the declared one, or a serializable class of the declared one's library derived from it.</summary>
     static Type ResolveClass(ClassRecord record, Type declared)
     {
-        if (record.TypeNameMatches(declared)) return declared;
+        if (Matches(record.TypeName, declared)) return declared;
         if (declared.IsClass && !declared.IsSealed && declared.Assembly != typeof(object).Assembly)
         {
             var derived = declared.Assembly.GetType(record.TypeName.FullName, throwOnError: false);
@@ -72,7 +76,7 @@ internal sealed class NrbfRecordMapper
     object MapRecord(ClassRecord record, RecordPlan plan, int depth)
     {
         var type = plan.Type;
-        var instance = type.GetConstructor(Type.EmptyTypes) is { } constructor ? constructor.Invoke(null) : RuntimeHelpers.GetUninitializedObject(type);
+        var instance = plan.HasDefaultConstructor ? Activator.CreateInstance(type, nonPublic: true)! : RuntimeHelpers.GetUninitializedObject(type);
         mapped.Add(record.Id, instance);
         foreach (var member in plan.Members)
         {
@@ -144,12 +148,12 @@ internal sealed class NrbfRecordMapper
         Array result;
         if (MemberType.PrimitiveCodeOf(element) != PrimitiveCode.None || element == typeof(string))
         {
-            if (!record.TypeNameMatches(arrayType)) throw Mismatch(record, arrayType);
+            if (!Matches(record.TypeName, arrayType)) throw Mismatch(record, arrayType);
             result = record.GetArray(arrayType, allowNulls: true);
         }
         else
         {
-            if (record is not SZArrayRecord<SerializationRecord> items || !record.TypeNameMatches(arrayType)) throw Mismatch(record, arrayType);
+            if (record is not SZArrayRecord<SerializationRecord> items || !Matches(record.TypeName, arrayType)) throw Mismatch(record, arrayType);
             var records = items.GetArray(allowNulls: true);
             result = Array.CreateInstance(element, records.Length);
             mapped.Add(record.Id, result);
@@ -168,6 +172,23 @@ internal sealed class NrbfRecordMapper
         }
         mapped.Add(record.Id, result);
         return result;
+    }
+
+    /// <summary>Whether a name from the file names the type, library names aside: the same full name, element type and type arguments.</summary>
+    static bool Matches(TypeName name, Type type)
+    {
+        if (type.IsSZArray) return name.IsSZArray && Matches(name.GetElementType(), type.GetElementType()!);
+        if (type.IsConstructedGenericType)
+        {
+            if (!name.IsConstructedGenericType) return false;
+            var arguments = type.GenericTypeArguments;
+            var named = name.GetGenericArguments();
+            if (named.Length != arguments.Length || !Matches(name.GetGenericTypeDefinition(), type.GetGenericTypeDefinition())) return false;
+            for (int i = 0; i < arguments.Length; i++)
+                if (!Matches(named[i], arguments[i])) return false;
+            return true;
+        }
+        return name.IsSimple && name.FullName == type.FullName;
     }
 
     static SerializationException Mismatch(SerializationRecord record, Type expected) =>

@@ -48,14 +48,19 @@ internal readonly record struct MemberType(BinaryKind Kind, PrimitiveCode Primit
         var code = PrimitiveCodeOf(type);
         if (code != PrimitiveCode.None) return new MemberType(BinaryKind.Primitive, code, null, 0);
         if (type == typeof(string)) return new MemberType(BinaryKind.String, PrimitiveCode.None, null, 0);
-        var plan = RecordPlan.For(type);
-        return plan.Kind switch
+        if (type.IsSZArray)
         {
-            RecordKind.PrimitiveArray => new MemberType(BinaryKind.PrimitiveArray, plan.Primitive, null, 0),
-            RecordKind.StringArray => new MemberType(BinaryKind.StringArray, PrimitiveCode.None, null, 0),
-            RecordKind.List => new MemberType(BinaryKind.SystemClass, PrimitiveCode.None, plan.Name, 0),
-            _ => new MemberType(BinaryKind.Class, PrimitiveCode.None, plan.Name, 0),
-        };
+            var element = type.GetElementType()!;
+            var elementCode = PrimitiveCodeOf(element);
+            if (elementCode != PrimitiveCode.None) return new MemberType(BinaryKind.PrimitiveArray, elementCode, null, 0);
+            if (element == typeof(string)) return new MemberType(BinaryKind.StringArray, PrimitiveCode.None, null, 0);
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return new MemberType(BinaryKind.SystemClass, PrimitiveCode.None, RecordPlan.ListName(type.GetGenericArguments()[0]), 0);
+        // records and arrays of records; whether a class is marked serializable is checked when one of its objects is written
+        bool record = type.IsClass && !type.ContainsGenericParameters && type.Assembly != typeof(object).Assembly && (!type.IsArray || type.IsSZArray);
+        if (type.IsEnum || record) return new MemberType(BinaryKind.Class, PrimitiveCode.None, type.FullName, 0);
+        throw new SerializationException("Members of type " + type.FullName + " are not supported in save files.");
     }
 
     public static PrimitiveCode PrimitiveCodeOf(Type type)
@@ -94,10 +99,8 @@ internal sealed class MemberPlan
     public required Func<object, object?> GetValue { get; init; }
     public FieldInfo? Field { get; init; }
 
-    MemberType? staticType;
-
-    /// <summary>Described on first use so that a record may hold a member of its own type.</summary>
-    public MemberType StaticType => staticType ??= MemberType.Describe(FieldType);
+    /// <summary>The member's type information as the field's type gives it.</summary>
+    public required MemberType StaticType { get; init; }
 }
 
 /// <summary>
@@ -118,11 +121,21 @@ internal sealed class RecordPlan
     public MemberPlan[] Members { get; init; } = Array.Empty<MemberPlan>();
     public PrimitiveCode Primitive { get; init; }
 
+    /// <summary>For a class: whether reading may run its parameterless constructor, so that members the file lacks keep their defaults.</summary>
+    public bool HasDefaultConstructor { get; init; }
+
     /// <summary>For a list or an array of records: the element type.</summary>
     public Type? ElementType { get; init; }
 
     /// <summary>For a list: access to its private members.</summary>
     public IListAccess? ListAccess { get; init; }
+
+    /// <summary>The name the platform gives a list class in the file, with the core library called by its old name.</summary>
+    public static string ListName(Type element)
+    {
+        var library = element.Assembly == typeof(object).Assembly ? CoreLibraryName : element.Assembly.FullName;
+        return "System.Collections.Generic.List`1[[" + element.FullName + ", " + library + "]]";
+    }
 
     public static RecordPlan For(Type type) => cache.GetOrAdd(type, static t => Build(t));
 
@@ -145,7 +158,14 @@ internal sealed class RecordPlan
             foreach (var field in parent.GetFields(BindingFlags.Instance | BindingFlags.NonPublic))
                 if (!IsSkipped(field)) members.Add(FieldMember(field, parent.Name + "+" + field.Name));
         }
-        return new RecordPlan { Type = type, Kind = RecordKind.Class, Name = type.FullName!, Members = members.ToArray() };
+        return new RecordPlan
+        {
+            Type = type,
+            Kind = RecordKind.Class,
+            Name = type.FullName!,
+            Members = members.ToArray(),
+            HasDefaultConstructor = !type.IsAbstract && type.GetConstructor(InstanceFields, Type.EmptyTypes) != null,
+        };
     }
 
     // the [Serializable] and [NonSerialized] markings are our records' contract with the file format, not a use of the formatter
@@ -156,7 +176,7 @@ internal sealed class RecordPlan
 #pragma warning restore SYSLIB0050
 
     static MemberPlan FieldMember(FieldInfo field, string name) =>
-        new() { Name = name, FieldType = field.FieldType, GetValue = field.GetValue, Field = field };
+        new() { Name = name, FieldType = field.FieldType, GetValue = field.GetValue, Field = field, StaticType = MemberType.Describe(field.FieldType) };
 
     static RecordPlan BuildArray(Type type)
     {
@@ -181,19 +201,18 @@ internal sealed class RecordPlan
             if (elementPlan.Kind is not (RecordKind.Class or RecordKind.Enum))
                 throw new SerializationException("Lists of " + element.FullName + " are not supported in save files.");
         }
-        var library = element.Assembly == typeof(object).Assembly ? CoreLibraryName : element.Assembly.FullName;
         var access = (IListAccess)Activator.CreateInstance(typeof(ListAccess<>).MakeGenericType(element))!;
         var members = new[]
         {
-            new MemberPlan { Name = "_items", FieldType = element.MakeArrayType(), GetValue = access.Items },
-            new MemberPlan { Name = "_size", FieldType = typeof(int), GetValue = access.Size },
-            new MemberPlan { Name = "_version", FieldType = typeof(int), GetValue = access.Version },
+            new MemberPlan { Name = "_items", FieldType = element.MakeArrayType(), GetValue = access.Items, StaticType = MemberType.Describe(element.MakeArrayType()) },
+            new MemberPlan { Name = "_size", FieldType = typeof(int), GetValue = access.Size, StaticType = MemberType.Describe(typeof(int)) },
+            new MemberPlan { Name = "_version", FieldType = typeof(int), GetValue = access.Version, StaticType = MemberType.Describe(typeof(int)) },
         };
         return new RecordPlan
         {
             Type = type,
             Kind = RecordKind.List,
-            Name = "System.Collections.Generic.List`1[[" + element.FullName + ", " + library + "]]",
+            Name = ListName(element),
             Members = members,
             ElementType = element,
             ListAccess = access,

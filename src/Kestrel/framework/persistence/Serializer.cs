@@ -20,6 +20,7 @@ public static class Serializer
     }
 
     const string ResourcesFolder = "/Resources/";
+    const int InMemoryReadLimit = 1 << 20;
 
     // authoring-time resources may be stored under any of the text-asset extensions; the preferred one comes first
     static readonly string[] binaryExtensions = { ".bytes", ".txt", ".xml", ".json" };
@@ -75,14 +76,34 @@ public static class Serializer
         }
         try
         {
-            using var stream = new FileStream(absolutePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-            return NrbfRecordMapper.Read<T>(stream);
+            return ReadBinaryFile<T>(absolutePath);
         }
         catch (Exception e)
         {
             Log.Error(FailureText(e));
             return new T();
         }
+    }
+
+    /// <summary>A save file is small: it is read whole and decoded from memory; a file too large for that is decoded as it is read.</summary>
+    static T ReadBinaryFile<T>(string path)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long length = RandomAccess.GetLength(handle);
+        if (length > InMemoryReadLimit)
+        {
+            using var stream = new FileStream(handle, FileAccess.Read);
+            return NrbfRecordMapper.Read<T>(stream);
+        }
+        var bytes = new byte[length];
+        int read = 0;
+        while (read < bytes.Length)
+        {
+            int count = RandomAccess.Read(handle, bytes.AsSpan(read), read);
+            if (count == 0) break;
+            read += count;
+        }
+        return NrbfRecordMapper.Read<T>(new MemoryStream(bytes, 0, read, writable: false));
     }
 
     public static void XmlSerializeToPath<T>(T obj, string absolutePath)

@@ -1,0 +1,420 @@
+using System.Numerics;
+using Kestrel.Host;
+using Raylib_cs;
+using Material = Kestrel.Host.Material;
+using BlendMode = Kestrel.Host.BlendMode;
+
+namespace Kestrel.Desktop;
+
+/// <summary>
+/// Draws each frame of the engine layer in the Raylib window: a soft sky, the world through the main camera with the
+/// planet bend (opaque meshes, instanced grass, blob shadows, then transparent meshes, particles, lines and sprites
+/// far to near), then world text and the canvases. Meshes and instance buffers go to the GPU once and again only
+/// when their change counter moved; a steady frame allocates nothing.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    const int PruneAfterFrames = 600;
+
+    static readonly int heightId = ShaderProperties.Height;
+    static readonly int widthId = Host.Shader.PropertyToID("_Width");
+
+    readonly bool showFps;
+    readonly DrawList drawList = new();
+    readonly WorldBatch batch = new();
+    readonly Dictionary<Host.Mesh, GpuMesh> meshes = new();
+    readonly Dictionary<Host.Mesh, GpuGrass> fields = new();
+    readonly List<Host.Mesh> stale = new();
+    readonly GpuMesh batchMesh = new();
+    readonly TextureCache textures = new();
+    readonly UiPainter ui;
+    readonly ShaderProgram world;
+    readonly ShaderProgram grass;
+    readonly Host.Texture shadowTexture = ShadowTexture();
+    readonly Material defaultMaterial = new("Default") { Lit = true };
+    readonly Material particleMaterial = new("Particles", "Unlit") { Lit = false, Blend = BlendMode.Transparent };
+    readonly Material shadowMaterial;
+    readonly uint bladeVbo;
+    readonly uint bladeEbo;
+    readonly ShaderProgram[] programs;
+    GpuVertex[] unrolled = new GpuVertex[256];
+    long frame;
+    readonly byte[] fpsText = new byte[64];
+
+    /// <summary>When set, the next drawn frame is also saved to this PNG file.</summary>
+    public string? CaptureTo { get; set; }
+
+    /// <summary>Work time of the previous frame in milliseconds, for the counter.</summary>
+    public double LastFrameMs { get; set; }
+
+    /// <summary>Lowering per squared unit of horizontal distance from the player (the planet bend).</summary>
+    public float Curvature
+    {
+        get => drawList.Curvature;
+        set => drawList.Curvature = value;
+    }
+
+    /// <summary>Bytes of grass instances sent to the GPU in the last frame (zero in frames where nothing was cut).</summary>
+    public int GrassBytesUploaded { get; private set; }
+
+    /// <summary>Grass fields drawn in the last frame, and the blades they held.</summary>
+    public int GrassFieldsDrawn { get; private set; }
+    public int GrassBladesDrawn { get; private set; }
+
+    public RaylibRenderer(bool showFps)
+    {
+        this.showFps = showFps;
+        world = new ShaderProgram("world.vs.glsl", "world.fs.glsl");
+        grass = new ShaderProgram("grass.vs.glsl", "grass.fs.glsl");
+        programs = new[] { world, grass };
+        ui = new UiPainter(textures);
+        TextMeasure.Current = ui.Fonts;
+        shadowMaterial = new Material("Blob Shadow", "Unlit") { Lit = false, Blend = BlendMode.Transparent, MainTexture = shadowTexture };
+        fixed (Vector3* blade = GrassBlade.Vertices) bladeVbo = Rlgl.LoadVertexBuffer(blade, GrassBlade.Vertices.Length * 12, false);
+        // element buffers bind to the vertex array in use; none may be bound while this one is made
+        Rlgl.DisableVertexArray();
+        fixed (ushort* indices = GrassBlade.Indices) bladeEbo = Rlgl.LoadVertexBufferElement(indices, GrassBlade.Indices.Length * 2, false);
+    }
+
+    public void DrawFrame()
+    {
+        frame++;
+        UiFrame.Build();
+        var camera = Camera.Main;
+        drawList.Build(camera, UiFrame.Canvases);
+
+        Raylib.BeginDrawing();
+        var sky = camera?.backgroundColor ?? new Host.Color(0.53f, 0.78f, 0.93f);
+        Raylib.ClearBackground(ToRaylib(sky));
+        // a soft sky: deeper at the top, the camera's colour towards the horizon
+        var top = new Host.Color(sky.R * 0.72f, sky.G * 0.82f, MathF.Min(1f, sky.B * 1.05f));
+        Raylib.DrawRectangleGradientV(0, 0, Screen.Width, Screen.Height, ToRaylib(top), ToRaylib(sky));
+        Rlgl.DrawRenderBatchActive();
+
+        GrassBytesUploaded = 0;
+        GrassFieldsDrawn = 0;
+        GrassBladesDrawn = 0;
+        bool in3D = false;
+        var commands = drawList.Commands;
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            bool is3D = command.Kind < DrawKind.WorldText;
+            if (is3D && !in3D && camera != null)
+            {
+                Begin3D(camera);
+                in3D = true;
+            }
+            else if (!is3D && in3D)
+            {
+                End3D();
+                in3D = false;
+            }
+            switch (command.Kind)
+            {
+                case DrawKind.Opaque:
+                case DrawKind.Transparent:
+                    DrawMesh(command);
+                    break;
+                case DrawKind.Grass:
+                    DrawGrass(command);
+                    break;
+                case DrawKind.Shadows:
+                    DrawShadows();
+                    break;
+                case DrawKind.Particles:
+                    DrawParticles((ParticleSystem)command.Source!, camera!);
+                    break;
+                case DrawKind.Line:
+                    DrawLine(command, camera!);
+                    break;
+                case DrawKind.Sprite:
+                    DrawSprite((SpriteRenderer)command.Source!);
+                    break;
+                case DrawKind.WorldText:
+                    ui.DrawWorldText((TextMesh)command.Source!, camera!, drawList.ViewProjection);
+                    break;
+                case DrawKind.Canvas:
+                    ui.DrawCanvas((Canvas)command.Source!, frame);
+                    break;
+            }
+        }
+        if (in3D) End3D();
+        if (showFps && !SceneShowsCounter()) DrawCounter();
+        if (CaptureTo != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            if (!Raylib.ExportImage(image, CaptureTo)) Log.Error("Could not write the screenshot " + CaptureTo);
+            Raylib.UnloadImage(image);
+            CaptureTo = null;
+        }
+        Raylib.EndDrawing();
+        if (frame % 120 == 0) Prune();
+    }
+
+    void Begin3D(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        var light = Light.Sun;
+        var lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
+        var lightColor = light != null ? light.color * light.intensity : new Host.Color(1f, 0.95f, 0.86f);
+        var ambient = RenderSettings.AmbientColor;
+        var fog = RenderSettings.Fog ? new Vector4(RenderSettings.FogColor.R, RenderSettings.FogColor.G, RenderSettings.FogColor.B, RenderSettings.FogDensity) : Vector4.Zero;
+        var viewProj = drawList.ViewProjection;
+        var cameraPosition = camera.Transform.Position;
+        foreach (var program in programs)
+        {
+            program.Use();
+            ShaderProgram.Set(program.Location("u_viewProj"), viewProj);
+            ShaderProgram.Set(program.Location("u_player"), drawList.PlayerPosition);
+            ShaderProgram.Set(program.Location("u_curvature"), Curvature);
+            ShaderProgram.Set(program.Location("u_lightDir"), lightDir);
+            ShaderProgram.Set(program.Location("u_lightColor"), new Vector3(lightColor.R, lightColor.G, lightColor.B));
+            ShaderProgram.Set(program.Location("u_ambient"), new Vector3(ambient.R, ambient.G, ambient.B));
+            ShaderProgram.Set(program.Location("u_camera"), cameraPosition);
+            ShaderProgram.Set(program.Location("u_fog"), fog);
+            ShaderProgram.Set(program.Location("u_time"), Time.UnscaledTime);
+            ShaderProgram.Set(program.Location("u_texture"), 0);
+        }
+    }
+
+    void End3D()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Sets the world program's material values; a renderer's property block overrides the material's colour and texture.</summary>
+    void UseMaterial(Material material, MaterialPropertyBlock? block, in Matrix4x4 model)
+    {
+        world.Use();
+        ShaderProgram.Set(world.Location("u_model"), model);
+        var color = block != null && block.HasColor(ShaderProperties.Color) ? block.GetColor(ShaderProperties.Color) : material.Color;
+        ShaderProgram.Set(world.Location("u_color"), color);
+        var texture = block?.GetTexture(ShaderProperties.MainTex) ?? material.MainTexture ?? material.GetTexture(ShaderProperties.MainTex);
+        ShaderProgram.Set(world.Location("u_useTexture"), texture != null ? 1 : 0);
+        Rlgl.ActiveTextureSlot(0);
+        if (texture != null) Rlgl.EnableTexture(textures.Get(texture, frame).Id);
+        else Rlgl.DisableTexture();
+        ShaderProgram.Set(world.Location("u_uvTransform"), new Vector4(material.MainTextureScale, material.MainTextureOffset.X, material.MainTextureOffset.Y));
+        ShaderProgram.Set(world.Location("u_lit"), material.Lit ? 1 : 0);
+        ShaderProgram.Set(world.Location("u_vertexColors"), material.UseVertexColors ? 1 : 0);
+        ShaderProgram.Set(world.Location("u_alphaCut"), material.Blend == BlendMode.Cutout ? 0.5f : material.IsTransparent ? 0.004f : 0f);
+        if (material.IsTransparent) Rlgl.DisableDepthMask();
+        else Rlgl.EnableDepthMask();
+    }
+
+    void DrawMesh(in DrawCommand command)
+    {
+        var mesh = command.Mesh!;
+        if (!meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh();
+            meshes[mesh] = gpu;
+        }
+        gpu.LastUsed = frame;
+        if (gpu.Version != mesh.Version)
+        {
+            int count = MeshVertices.Unroll(mesh, ref unrolled);
+            gpu.Upload(unrolled.AsSpan(0, count), mesh.IsDynamic);
+            gpu.Version = mesh.Version;
+        }
+        var renderer = (Host.Renderer)command.Source!;
+        UseMaterial(command.Material!, renderer.PropertyBlock, command.World);
+        gpu.Draw();
+    }
+
+    void DrawGrass(in DrawCommand command)
+    {
+        var mesh = command.Mesh!;
+        if (!fields.TryGetValue(mesh, out var field))
+        {
+            field = new GpuGrass();
+            fields[mesh] = field;
+        }
+        field.LastUsed = frame;
+        field.Prepare(mesh, bladeVbo, bladeEbo);
+        GrassBytesUploaded += field.UploadedBytes;
+        if (field.Count == 0) return;
+        var material = command.Material!;
+        var block = ((Host.Renderer)command.Source!).PropertyBlock;
+        float height = block != null && block.HasFloat(heightId) ? block.GetFloat(heightId) : material.HasFloat(heightId) ? material.GetFloat(heightId) : 1f;
+        float width = material.HasFloat(widthId) ? material.GetFloat(widthId) : GrassBlade.Width;
+        var color = block != null && block.HasColor(ShaderProperties.Color) ? block.GetColor(ShaderProperties.Color) : material.Color;
+        grass.Use();
+        ShaderProgram.Set(grass.Location("u_model"), command.World);
+        ShaderProgram.Set(grass.Location("u_height"), height * GrassBlade.HeightScale);
+        ShaderProgram.Set(grass.Location("u_width"), width);
+        ShaderProgram.Set(grass.Location("u_color"), color);
+        Rlgl.EnableDepthMask();
+        field.Draw(GrassBlade.Indices.Length);
+        GrassFieldsDrawn++;
+        GrassBladesDrawn += field.Count;
+    }
+
+    void DrawShadows()
+    {
+        batch.Clear();
+        var shadows = drawList.Shadows;
+        for (int i = 0; i < shadows.Count; i++) batch.AddShadow(shadows[i], 0.5f);
+        DrawBatch(shadowMaterial, null);
+    }
+
+    void DrawParticles(ParticleSystem system, Camera camera)
+    {
+        batch.Clear();
+        batch.AddParticles(system, camera.Transform.Right, camera.Transform.Up);
+        var material = system.material ?? particleMaterial;
+        DrawBatch(material, null, forceBlend: true);
+    }
+
+    void DrawLine(in DrawCommand command, Camera camera)
+    {
+        batch.Clear();
+        if (command.Source is LineRenderer line) batch.AddRibbon(line, camera.Transform.Position);
+        DrawBatch(command.Material ?? particleMaterial, null, forceBlend: true);
+    }
+
+    void DrawSprite(SpriteRenderer renderer)
+    {
+        batch.Clear();
+        batch.AddSprite(renderer);
+        spriteMaterial.MainTexture = renderer.sprite!.Texture;
+        spriteMaterial.Color = renderer.sharedMaterial?.Color ?? Host.Color.White;
+        DrawBatch(spriteMaterial, null, forceBlend: true);
+    }
+
+    readonly Material spriteMaterial = new("Sprite", "Unlit") { Lit = false, Blend = BlendMode.Transparent };
+
+    void DrawBatch(Material material, MaterialPropertyBlock? block, bool forceBlend = false)
+    {
+        if (batch.Count == 0) return;
+        batchMesh.Upload(batch.Vertices, true);
+        UseMaterial(material, block, Matrix4x4.Identity);
+        if (forceBlend) Rlgl.DisableDepthMask();
+        batchMesh.Draw();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Whether the scene has a frame-rate counter of its own on screen (the game's scenes do).</summary>
+    static bool SceneShowsCounter()
+    {
+        var items = UiFrame.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].Graphic.SceneObject.GetComponent<FrameRateCounter>() != null) return true;
+        return false;
+    }
+
+    void DrawCounter()
+    {
+        int fps = Raylib.GetFPS();
+        int length = FormatCounter(fps, LastFrameMs, fpsText);
+        fpsText[length] = 0;
+        var font = ui.Fonts.Get(Host.Font.Bold, 18);
+        fixed (byte* text = fpsText)
+        {
+            Raylib.DrawRectangle(6, 6, 150, 26, new Raylib_cs.Color(0, 0, 0, 110));
+            Raylib.DrawTextEx(font, (sbyte*)text, new Vector2(12, 10), 18, 0, new Raylib_cs.Color(190, 255, 170, 255));
+        }
+    }
+
+    /// <summary>"NN fps  M.M ms" into a byte buffer without allocating.</summary>
+    static int FormatCounter(int fps, double ms, byte[] buffer)
+    {
+        int n = 0;
+        n += Write(fps, buffer, n);
+        foreach (char c in " fps  ") buffer[n++] = (byte)c;
+        int tenths = (int)Math.Round(ms * 10.0);
+        n += Write(tenths / 10, buffer, n);
+        buffer[n++] = (byte)'.';
+        buffer[n++] = (byte)('0' + tenths % 10);
+        buffer[n++] = (byte)' ';
+        buffer[n++] = (byte)'m';
+        buffer[n++] = (byte)'s';
+        return n;
+    }
+
+    static int Write(int value, byte[] buffer, int at)
+    {
+        value = Math.Clamp(value, 0, 999999);
+        int digits = value < 10 ? 1 : value < 100 ? 2 : value < 1000 ? 3 : value < 10000 ? 4 : value < 100000 ? 5 : 6;
+        for (int i = digits - 1; i >= 0; i--)
+        {
+            buffer[at + i] = (byte)('0' + value % 10);
+            value /= 10;
+        }
+        return digits;
+    }
+
+    void Prune()
+    {
+        long olderThan = frame - PruneAfterFrames;
+        stale.Clear();
+        foreach (var (mesh, gpu) in meshes)
+            if (gpu.LastUsed < olderThan) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            meshes[mesh].Dispose();
+            meshes.Remove(mesh);
+        }
+        stale.Clear();
+        foreach (var (mesh, gpu) in fields)
+            if (gpu.LastUsed < olderThan) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            fields[mesh].Dispose();
+            fields.Remove(mesh);
+        }
+        textures.Prune(olderThan);
+        ui.Prune(olderThan);
+    }
+
+    /// <summary>A round, soft-edged dark spot.</summary>
+    static Host.Texture ShadowTexture()
+    {
+        const int size = 64;
+        var texture = new Host.Texture("Blob Shadow", size, size);
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                // a dense core that fades out softly towards the rim
+                float a = 1f - Maths.InverseLerp(0.3f, 1f, d);
+                a = a * a * (3f - 2f * a);
+                texture.SetPixel(x, y, new Host.Color(1f, 1f, 1f, a));
+            }
+        }
+        return texture;
+    }
+
+    public static Raylib_cs.Color ToRaylib(Host.Color c) =>
+        new((byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+            (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var gpu in meshes.Values) gpu.Dispose();
+        foreach (var gpu in fields.Values) gpu.Dispose();
+        meshes.Clear();
+        fields.Clear();
+        batchMesh.Dispose();
+        textures.Dispose();
+        ui.Dispose();
+        world.Dispose();
+        grass.Dispose();
+        Rlgl.UnloadVertexBuffer(bladeVbo);
+        Rlgl.UnloadVertexBuffer(bladeEbo);
+    }
+}
