@@ -127,6 +127,12 @@ public class GameFrameBenchmarks
         field = (GrassSpawner)LevelController.Environment.landTiles[4].grassFields.First(f => f is GrassSpawner);
         runStart = field.Transform.Position - new Vector3(6.5f, 0f, 0f);
         HeadlessRunner.Run(60);
+        // each measured run is only 60 frames: run many first, so that the whole frame's code is fully compiled
+        for (int i = 0; i < 200; i++)
+        {
+            RegrowTheField();
+            FrameWhileMowingAField();
+        }
     }
 
     /// <summary>Gives the field its grass back and puts the player at its west edge, ready to run east through it.</summary>
@@ -149,7 +155,9 @@ public class GameFrameBenchmarks
         field.growingMesh.Clear();
         PlayerBehavior.Position = runStart;
         Input.BeginFrame(Vector2.Zero, false, Vector2.Zero);
-        HeadlessRunner.Run(40);
+        // long enough for the last run's burst to be credited, and its store change written, before the next run
+        HeadlessRunner.Run(70);
+        KeyValueStore.Save();
         Input.BeginFrame(Vector2.Zero, false, new Vector2(1f, 0.08f));
     }
 
