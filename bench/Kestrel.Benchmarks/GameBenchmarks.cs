@@ -106,11 +106,62 @@ public class GrassCutBenchmarks
     }
 }
 
-/// <summary>One whole headless frame of the shipped game: mowing under the built-in player, and standing in a mown patch.</summary>
+/// <summary>
+/// One whole headless frame of the shipped game: running through a grown field (every frame cuts), a session of the
+/// built-in player (mowing, walking, paying), and standing with the blades out in a mown patch (nothing is cut).
+/// </summary>
 [MemoryDiagnoser]
 public class GameFrameBenchmarks
 {
-    [GlobalSetup(Target = nameof(FrameWhileMowing))]
+    const int FramesPerRun = 60;
+
+    GrassSpawner field = null!;
+    Vector3 runStart;
+    int runs;
+
+    [GlobalSetup(Target = nameof(FrameWhileMowingAField))]
+    public void StartInTheHexfield()
+    {
+        // every tile bought, so that the largest fields are out
+        Boot(autoplay: false, "kestrel-bench-field", stage: 10);
+        field = (GrassSpawner)LevelController.Environment.landTiles[4].grassFields.First(f => f is GrassSpawner);
+        runStart = field.Transform.Position - new Vector3(6.5f, 0f, 0f);
+        HeadlessRunner.Run(60);
+        // each measured run is only 60 frames: run many first, so that the whole frame's code is fully compiled
+        for (int i = 0; i < 200; i++)
+        {
+            RegrowTheField();
+            FrameWhileMowingAField();
+        }
+    }
+
+    /// <summary>Gives the field its grass back and puts the player at its west edge, ready to run east through it.</summary>
+    [IterationSetup(Target = nameof(FrameWhileMowingAField))]
+    public void RegrowTheField()
+    {
+        // the run before this one must have mown a swath through the field, or the figure would not be of mowing
+        if (runs++ > 0 && field.cutVerts.Count < 300) throw new InvalidOperationException("Only " + field.cutVerts.Count + " blades were cut in a run.");
+        field.verts.AddRange(field.cutVerts);
+        field.verts.AddRange(field.growingVerts);
+        field.cutVerts.Clear();
+        field.growingVerts.Clear();
+        field.indices.Clear();
+        for (int i = 0; i < field.verts.Count; i++) field.indices.Add(i);
+        field.cutIndices.Clear();
+        field.growingIndices.Clear();
+        field.mesh.SetVertices(CollectionsMarshal.AsSpan(field.verts));
+        field.mesh.SetIndices(CollectionsMarshal.AsSpan(field.indices), Topology.Points);
+        field.cutMesh.Clear();
+        field.growingMesh.Clear();
+        PlayerBehavior.Position = runStart;
+        Input.BeginFrame(Vector2.Zero, false, Vector2.Zero);
+        // long enough for the last run's burst to be credited, and its store change written, before the next run
+        HeadlessRunner.Run(70);
+        KeyValueStore.Save();
+        Input.BeginFrame(Vector2.Zero, false, new Vector2(1f, 0.08f));
+    }
+
+    [GlobalSetup(Target = nameof(FrameOfAutoplaySession))]
     public void StartMowing()
     {
         Boot(autoplay: true, "kestrel-bench-mowing");
@@ -127,20 +178,35 @@ public class GameFrameBenchmarks
         HeadlessRunner.Run(600);
     }
 
-    static void Boot(bool autoplay, string folder)
+    static void Boot(bool autoplay, string folder, int stage = 0)
     {
         Statics.Reset();
         Log.Echo = false;
         var path = Path.Combine(Path.GetTempPath(), folder);
         if (Directory.Exists(path)) Directory.Delete(path, true);
         DataFolder.Set(path);
+        if (stage > 0)
+        {
+            KeyValueStore.SetInt("settings_LevelStageId", stage);
+            KeyValueStore.Save();
+        }
         LaunchOptions.Autoplay = autoplay;
         GameScenes.Boot();
-        HeadlessRunner.Run(2);
+        // the scene loader fades into the game scene, whose first frame lays out the level
+        if (!HeadlessRunner.RunUntil(() => LevelController.Environment != null && PlayerBehavior.instance != null, 600))
+            throw new InvalidOperationException("The game scene did not open.");
+    }
+
+    /// <summary>One frame of running east through the hexagonal field of the fifth tile: every frame cuts.</summary>
+    [Benchmark(OperationsPerInvoke = FramesPerRun)]
+    [InvocationCount(1)]
+    public void FrameWhileMowingAField()
+    {
+        for (int i = 0; i < FramesPerRun; i++) Engine.Frame(1f / 60f);
     }
 
     [Benchmark]
-    public void FrameWhileMowing() => Engine.Frame(1f / 60f);
+    public void FrameOfAutoplaySession() => Engine.Frame(1f / 60f);
 
     [Benchmark]
     public void FrameWithNothingCut() => Engine.Frame(1f / 60f);

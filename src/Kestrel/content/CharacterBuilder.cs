@@ -48,11 +48,12 @@ public static class CharacterBuilder
         pose.rightFoot = rightFoot.Transform;
 
         var canvasObject = SceneObject.CreateUI("Player Canvas", root.Transform);
-        canvasObject.Transform.LocalPosition = new Vector3(0f, 3.9f, 0f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.worldScale = 0.01f;
         ((RectTransform)canvasObject.Transform).SizeDelta = new Vector2(300f, 140f);
+        // after the size: a change of the rectangle lays the element out again, which moves it
+        canvasObject.Transform.LocalPosition = new Vector3(0f, 3.9f, 0f);
         var label = UiParts.Label("Grass Label", canvasObject.Transform, "+0", 84, Palette.Cream.WithAlpha(0f), new Vector2(300f, 110f)).GetComponent<TextLabel>()!;
         player.playerCanvas = canvas;
         player.text = label;

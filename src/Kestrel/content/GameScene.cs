@@ -58,6 +58,8 @@ public static class GameScene
         var player = CharacterBuilder.BuildPlayer(tuning);
         var blades = CharacterBuilder.BuildBlades(tuning);
         player.joystick = ui.Joystick;
+        // the hero starts out facing the camera
+        player.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
         player.blades = blades;
         player.Transform.SceneObject.SetActive(true);
         blades.SceneObject.SetActive(true);

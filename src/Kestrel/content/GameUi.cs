@@ -33,6 +33,8 @@ public static class GameUi
         ((RectTransform)panel.Transform).StretchToParent();
         UiParts.Label("Title", panel.Transform, "Game Over", 110, Palette.Cream, new Vector2(900f, 200f));
         over.panelObject = panel;
+        // the endless game never opens this page; its panel rests switched off
+        panel.SetActive(false);
 
         controller.pages = new UIPage[] { game, over };
         return new Parts(root, controller, joystick, currencies);

@@ -33,9 +33,9 @@ public static class LevelBuilder
         return new GrassType
         {
             name = data.name,
-            grassMat = GameMaterials.Grass(data.name + " Grass", data.color, data.tip, level.grassHeight),
-            cutGrassMat = GameMaterials.Grass(data.name + " Cut Grass", data.cutColor, data.cutColor, level.cutHeight),
-            growingGrassMat = GameMaterials.Grass(data.name + " Growing Grass", data.color, data.tip, level.cutHeight),
+            grassMat = GameMaterials.Grass(data.name + " Grass", data.color, data.tip, level.grassHeight, level.grassWidth),
+            cutGrassMat = GameMaterials.Grass(data.name + " Cut Grass", data.cutColor, data.cutColor, level.cutHeight, level.cutWidth),
+            growingGrassMat = GameMaterials.Grass(data.name + " Growing Grass", data.color, data.tip, level.cutHeight, level.grassWidth),
             particleMaterial = GameMaterials.Solid(data.name + " Piece", data.tip),
             costPerCut = data.costPerCut,
             vertices = vertices,
@@ -251,12 +251,13 @@ public static class LevelBuilder
     static void BuildCostLabel(Transform point, BuyingPointDisplay display)
     {
         var canvasObject = SceneObject.CreateUI("Cost Label", point);
-        canvasObject.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         canvas.worldScale = 0.01f;
         var rect = (RectTransform)canvasObject.Transform;
         rect.SizeDelta = new Vector2(280f, 150f);
+        // after the size: a change of the rectangle lays the element out again, which moves it
+        canvasObject.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
 
         var pill = UiParts.Panel("Pill", canvasObject.Transform, new Vector2(260f, 96f), Palette.Cream.WithAlpha(0.92f), 48f);
         ((RectTransform)pill.Transform).AnchoredPosition = new Vector2(0f, 22f);

@@ -68,6 +68,10 @@ public sealed class LevelData
     /// <summary>"_Height" of grown grass and of the growing material when it rests (cut height).</summary>
     public float grassHeight = 3f;
     public float cutHeight = 0.5f;
+
+    /// <summary>"_Width" of standing and of cut blades.</summary>
+    public float grassWidth = 0.3f;
+    public float cutWidth = 0.24f;
     public float seaRadius = 320f;
     public List<TileData> tiles = new();
 

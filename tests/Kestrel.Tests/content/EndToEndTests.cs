@@ -17,6 +17,8 @@ public sealed class EndToEndTests : WorldTest
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
         var display = Tile(1).byingPoint.GetComponent<BuyingPointDisplay>()!;
         Frames(1);
+        // the joystick works on the main canvas's scale, found through the page system
+        Assert.Same(UIController.MainCanvas, PlayerBehavior.instance.joystick.canvas);
         Assert.Equal(Tile(1).Cost.ToString(), display.label.text);
 
         Assert.True(HeadlessRunner.RunUntil(() => Tile(1).SpentAlready > 0f, 60 * 60), "the first payment within a minute of play");

@@ -66,7 +66,9 @@ public sealed class ShippedLevelTests : WorldTest
             Assert.Single(tile.bridges);
             Assert.NotNull(tile.bridges[0].GetComponent<BridgeBehavior>());
             Assert.Same(tile.bridges[0].GetComponent<BridgeBehavior>(), tile.byingPoint.bridge);
-            Assert.NotNull(tile.byingPoint.GetComponent<BuyingPointDisplay>());
+            var display = tile.byingPoint.GetComponent<BuyingPointDisplay>()!;
+            // the label floats over its pad (laying out its rectangle must not move it away)
+            Assert.Equal(new Vector3(0f, 3.2f, 0f), display.canvas.Transform.LocalPosition);
 
             var (start, end) = LevelBuilder.BridgeEnds(data.tiles[i - 1], data.tiles[i]);
             Assert.True(Vector3.Distance(start, data.tiles[i - 1].Center) < data.tiles[i - 1].radius);
@@ -84,5 +86,23 @@ public sealed class ShippedLevelTests : WorldTest
         Assert.True(tuning.blades.bladeLength > 0f);
         // the trail's rings sit at ring index × ring count, which is an even fan when the count equals the step
         Assert.Equal(tuning.blades.trailAngleStep, MathF.Ceiling(tuning.blades.trailMaxAngle / tuning.blades.trailAngleStep));
+    }
+
+    [Fact]
+    public void The_hero_carries_its_gain_label_above_its_head_and_blades_that_reach_their_tips()
+    {
+        var tuning = TuningData.Load(GameScene.TuningPath);
+        var player = CharacterBuilder.BuildPlayer(tuning);
+        var blades = CharacterBuilder.BuildBlades(tuning);
+
+        Assert.Equal(new Vector3(0f, 3.9f, 0f), player.playerCanvas.Transform.LocalPosition);
+        Assert.Equal(0f, player.text.color.A);
+        Assert.NotNull(player.animator.controller!.FindState(Animator.StringToHash("Idle")));
+        Assert.Equal("Movement Multiplier", player.animator.controller.FindState(Animator.StringToHash("Run"))!.speedParameter);
+        // a blade model spans two units along its y, so at length L it reaches from 0.5 to 0.5 + 2L: the cutting radius
+        var mesh = blades.blade1.SceneObject.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.Equal(2f, mesh.Bounds.Max.Y - mesh.Bounds.Min.Y, 3);
+        Assert.Equal(-Vector3.UnitX, Vector3.Round(Vector3.Transform(Vector3.UnitY, blades.blade1.LocalRotation)));
+        Assert.Equal(Vector3.UnitX, Vector3.Round(Vector3.Transform(Vector3.UnitY, blades.blade2.LocalRotation)));
     }
 }

@@ -4,8 +4,8 @@ namespace Kestrel;
 
 /// <summary>
 /// The materials of the world. Solid meshes are drawn by the "Lit" shader with their vertex colours; grass points by
-/// the "Grass" shader, which draws one blade per point, its colour from the material and its height from "_Height"
-/// (in units of "_Blade_Scale" world units); the blade trail by "Unlit", transparent.
+/// the "Grass" shader, which draws one blade per point, its colour from the material, its height from "_Height" and its
+/// width from "_Width"; the blade trail by "Unlit", transparent.
 /// </summary>
 public static class GameMaterials
 {
@@ -13,10 +13,7 @@ public static class GameMaterials
     public const string UnlitShader = "Unlit";
     public const string GrassShader = "Grass";
 
-    /// <summary>World height of one unit of "_Height": grown grass (3) stands about a metre tall.</summary>
-    public const float BladeScale = 0.35f;
-
-    static readonly int BladeScaleId = Shader.PropertyToID("_Blade_Scale");
+    static readonly int WidthId = Shader.PropertyToID("_Width");
     static readonly int TipColorId = Shader.PropertyToID("_Tip_Color");
 
     static Material? vertexColored;
@@ -33,13 +30,13 @@ public static class GameMaterials
         Color = Palette.Trail,
     };
 
-    /// <summary>A point-grass material of a colour, a tip colour and a resting height.</summary>
-    public static Material Grass(string name, Color color, Color tip, float height)
+    /// <summary>A point-grass material of a colour, a tip colour, a resting height and a blade width.</summary>
+    public static Material Grass(string name, Color color, Color tip, float height, float width = 0.3f)
     {
         var material = new Material(name, GrassShader) { UseVertexColors = false, Color = color };
         material.SetColor(TipColorId, tip);
         material.SetFloat(ShaderProperties.Height, height);
-        material.SetFloat(BladeScaleId, BladeScale);
+        material.SetFloat(WidthId, width);
         return material;
     }
 

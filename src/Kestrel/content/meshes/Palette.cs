@@ -8,8 +8,8 @@ public static class Palette
     public static readonly Color Sky = Color.FromHex("#A6DCEF");
     public static readonly Color Sea = Color.FromHex("#5DB4C6");
     public static readonly Color SeaDeep = Color.FromHex("#4A9DB3");
-    public static readonly Color Meadow = Color.FromHex("#A9D47A");
-    public static readonly Color MeadowRim = Color.FromHex("#93C266");
+    public static readonly Color Meadow = Color.FromHex("#B7DF86");
+    public static readonly Color MeadowRim = Color.FromHex("#9CCB6C");
     public static readonly Color Earth = Color.FromHex("#9A6A45");
     public static readonly Color EarthDark = Color.FromHex("#7A5236");
     public static readonly Color Bedrock = Color.FromHex("#66544A");

@@ -41,6 +41,9 @@ public sealed class PrefsSettings : DataAsset
     static readonly DateTime FallbackDate = new(2018, 10, 24, 0, 0, 0, DateTimeKind.Unspecified);
     static readonly Key[] Keys = Enum.GetValues<Key>();
 
+    // built once: the spending step writes a key every other frame and must not allocate
+    static readonly string[] StoreKeys = Array.ConvertAll(Keys, key => PREFS_PREFIX + key);
+
     /// <summary>The asset registered by <see cref="Init"/>; every static operation works on it.</summary>
     public static PrefsSettings prefsSettings;
 
@@ -147,7 +150,7 @@ public sealed class PrefsSettings : DataAsset
         }
     }
 
-    static string StoreKey(Key key) => PREFS_PREFIX + key;
+    static string StoreKey(Key key) => (uint)key < (uint)StoreKeys.Length ? StoreKeys[(int)key] : PREFS_PREFIX + key;
 
     /// <summary>Entry number <paramref name="key"/> of the settings infos (by position).</summary>
     public static SettingInfo GetSettingInfo(Key key) => prefsSettings.settings.settingInfos[(int)key];
