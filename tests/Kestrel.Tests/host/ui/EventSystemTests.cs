@@ -161,6 +161,34 @@ public class EventSystemTests : WorldTest
         Assert.False(joystick.IsHeld);
     }
 
+    [Theory]
+    [InlineData(false, true, true, false, 0.70710677f, 0.70710677f)]
+    [InlineData(true, false, false, false, -1f, 0f)]
+    public void Movement_keys_deflect_the_joystick_by_at_most_one(bool left, bool right, bool up, bool down, float x, float y)
+    {
+        var canvas = UiFixture.Canvas();
+        var ring = UiFixture.Image(canvas.Transform, "ring", 270f, 150f, 200f, 200f);
+        var joystickObject = new SceneObject("Joystick");
+        joystickObject.SetActive(false);
+        var joystick = joystickObject.AddComponent<FloatingJoystick>();
+        joystick.background = ring;
+        joystick.canvas = canvas;
+        joystickObject.SetActive(true);
+
+        Input.BeginFrame(Vector2.Zero, false, Kestrel.Desktop.InputMapping.MoveAxis(left, right, up, down, Vector2.Zero));
+        Engine.Frame(1f / 60f);
+
+        Assert.True(joystick.IsHeld);
+        Assert.Equal(x, joystick.Value.X, 5);
+        Assert.Equal(y, joystick.Value.Y, 5);
+
+        // whatever the back end hands over, the axis never grows beyond one
+        Input.BeginFrame(Vector2.Zero, false, new Vector2(3f, 4f));
+        Engine.Frame(1f / 60f);
+        Assert.Equal(1f, joystick.Value.Length(), 5);
+        Assert.Equal(0.6f, joystick.Value.X, 5);
+    }
+
     [Fact]
     public void A_failing_handler_is_logged_and_the_game_goes_on()
     {
