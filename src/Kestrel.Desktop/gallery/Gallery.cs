@@ -94,6 +94,10 @@ public static class Gallery
     public static Camera BuildView()
     {
         RenderSettings.AmbientColor = new Color(0.62f, 0.68f, 0.8f);
+        // a light haze of the sky's colour softens the horizon where the ground curves away
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new Color(0.72f, 0.86f, 0.96f);
+        RenderSettings.FogDensity = 0.005f;
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.backgroundColor = new Color(0.66f, 0.84f, 0.96f);
