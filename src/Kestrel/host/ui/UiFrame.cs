@@ -85,7 +85,7 @@ public static class UiFrame
         if (t is RectTransform rect)
         {
             if (!isRoot) rect.ApplyLayoutIfParentChanged();
-            obj.GetComponent<LayoutGroup>()?.Rebuild();
+            obj.GetComponent<LayoutGroup>()?.Rebuild(false);
         }
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
