@@ -86,7 +86,9 @@ public static unsafe class RenderBenchmark
         SceneManager.LoadScene("grass benchmark");
         Host.Shader.SetGlobalVector(ShaderProperties.PlayerPosition, new Vector4(0f, 0f, 3f, 0f));
 
-        double ours = Measure(() => Engine.Frame(1f / 60f));
+        long uploaded = 0;
+        // bytes of grass instances sent during the measured frames: none, since no field changes after the first upload
+        double ours = Measure(() => Engine.Frame(1f / 60f), () => uploaded += renderer.GrassBytesUploaded);
         int blades = renderer.GrassBladesDrawn;
 
         var baseline = new Baseline(Camera.Main!);
@@ -94,19 +96,26 @@ public static unsafe class RenderBenchmark
         baseline.Dispose();
 
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "grass-bench blades={0} size={1}x{2} ours-fps={3:0.0} baseline-fps={4:0.0} ratio={5:0.00}",
-            blades, Screen.Width, Screen.Height, ours, plain, ours / plain));
+            "grass-bench blades={0} size={1}x{2} ours-fps={3:0.0} baseline-fps={4:0.0} ratio={5:0.00} instance-bytes-uploaded={6}",
+            blades, Screen.Width, Screen.Height, ours, plain, ours / plain, uploaded));
         Engine.Renderer = null;
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
 
-    static double Measure(Action frame)
+    static double Measure(Action frame) => Measure(frame, null);
+
+    /// <summary>Frames per second over the measured frames; <paramref name="measured"/> runs after each of them.</summary>
+    static double Measure(Action frame, Action? measured)
     {
         for (int i = 0; i < WarmUp; i++) frame();
         var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++) frame();
+        for (int i = 0; i < Frames; i++)
+        {
+            frame();
+            measured?.Invoke();
+        }
         return Frames / watch.Elapsed.TotalSeconds;
     }
 
