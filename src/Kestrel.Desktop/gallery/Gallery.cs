@@ -20,7 +20,7 @@ public static class Gallery
 
     public static void Build()
     {
-        BuildView();
+        var camera = BuildView();
 
         var ground = Solid("Ground", Shapes.Ground(140f, 70, new Color(0.42f, 0.56f, 0.25f), new Color(0.5f, 0.6f, 0.3f)), Color.White, Vector3.Zero);
         ground.GetComponent<MeshRenderer>()!.castShadows = false;
@@ -87,7 +87,8 @@ public static class Gallery
         motion.line = line;
         player.SetActive(true);
 
-        BuildUi();
+        var view = camera.SceneObject.AddComponent<GalleryView>();
+        BuildUi(view);
     }
 
     /// <summary>The gallery's camera, sun and ambient light.</summary>
@@ -147,7 +148,7 @@ public static class Gallery
         Field("Cut Grass", Shapes.GrassPoints("Cut Grass", 6000, new Vector2(-6f, -6f), new Vector2(6f, 0f), 4, Inside), new Color(0.55f, 0.65f, 0.25f), 0.5f, centre);
     }
 
-    static void BuildUi()
+    static void BuildUi(GalleryView view)
     {
         var canvasObject = SceneObject.CreateUI("Gallery Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -171,6 +172,8 @@ public static class Gallery
         spriteImage.sprite = sprite;
         spriteImage.type = Image.ImageType.Sliced;
         Texts(spritePanel, new Color(0.25f, 0.12f, 0.05f));
+        view.scaler = scaler;
+        view.secondPanel = spritePanel;
 
         var bar = Element(canvasObject.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 26f));
         bar.SceneObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.35f);
