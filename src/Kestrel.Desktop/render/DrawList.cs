@@ -186,7 +186,7 @@ public sealed class DrawList
         shadows.Add(new ShadowBlob
         {
             Center = new Vector3((min.X + max.X) * 0.5f, MathF.Max(min.Y, 0f) + 0.03f, (min.Z + max.Z) * 0.5f),
-            Radius = Math.Clamp(footprint * 0.95f, 0.25f, 4f),
+            Radius = Math.Clamp(footprint * 0.85f, 0.25f, 4f),
         });
     }
 

@@ -273,7 +273,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         batch.Clear();
         var shadows = drawList.Shadows;
-        for (int i = 0; i < shadows.Count; i++) batch.AddShadow(shadows[i], 0.5f);
+        for (int i = 0; i < shadows.Count; i++) batch.AddShadow(shadows[i], 0.4f);
         DrawBatch(shadowMaterial, null);
     }
 
