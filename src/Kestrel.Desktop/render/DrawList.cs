@@ -62,6 +62,9 @@ public sealed class DrawList
 
     public Matrix4x4 ViewProjection { get; private set; }
     public Vector3 CameraPosition { get; private set; }
+
+    /// <summary>The clip planes of <see cref="ViewProjection"/>.</summary>
+    public Frustum Frustum { get; private set; }
     public Vector3 PlayerPosition { get; private set; }
 
     public void Build(Camera? camera, IReadOnlyList<Canvas> canvases)
@@ -80,7 +83,8 @@ public sealed class DrawList
         {
             ViewProjection = ViewMath.ViewProjection(camera);
             CameraPosition = camera.Transform.Position;
-            Collect(Frustum.FromViewProjection(ViewProjection));
+            Frustum = Frustum.FromViewProjection(ViewProjection);
+            Collect(Frustum);
             opaque.Sort(opaqueOrder);
             transparent.Sort(farToNear);
             commands.AddRange(opaque);

@@ -20,6 +20,8 @@ sealed unsafe class GpuGrass : IDisposable
 
     public int Count => instances.Count;
 
+    public GrassInstances Instances => instances;
+
     public void Prepare(Host.Mesh mesh, in System.Numerics.Matrix4x4 world, int transformVersion, uint bladeVbo, uint bladeEbo)
     {
         UploadedBytes = 0;
@@ -64,12 +66,27 @@ sealed unsafe class GpuGrass : IDisposable
         }
     }
 
-    public void Draw(int bladeIndices)
+    /// <summary>
+    /// Draws the ranges picked by <see cref="GrassInstances.Select"/>: the near ones with the blade's indices, the far
+    /// ones with the far blade's, each range by pointing the instance attributes at its first instance.
+    /// </summary>
+    public void Draw(int nearOffset, int nearIndices, int farOffset, int farIndices)
     {
         if (vao == 0 || instances.Count == 0) return;
         Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArrayElementsInstanced(0, bladeIndices, null, instances.Count);
+        Rlgl.EnableVertexBuffer(instanceVbo);
+        foreach (var run in instances.NearRuns) DrawRun(run, nearOffset, nearIndices);
+        foreach (var run in instances.FarRuns) DrawRun(run, farOffset, farIndices);
         Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+    }
+
+    static void DrawRun(GrassInstances.Run run, int offset, int indices)
+    {
+        int at = run.Start * GrassInstances.Instance.Size;
+        Rlgl.SetVertexAttribute(4, 3, Gl.Float, false, GrassInstances.Instance.Size, at);
+        Rlgl.SetVertexAttribute(5, 4, Gl.UnsignedByte, true, GrassInstances.Instance.Size, at + 12);
+        Rlgl.DrawVertexArrayElementsInstanced(offset, indices, null, run.Count);
     }
 
     public void Dispose()

@@ -15,6 +15,14 @@ public static class GrassBlade
 
     public static readonly ushort[] Indices = { 0, 1, 2, 0, 2, 3, 3, 2, 4 };
 
+    /// <summary>
+    /// The blade far away, where it covers a few pixels: one triangle, a little wider at the root so that it covers
+    /// as much as the full blade (0.57 of the unit square) and the far grass keeps its density.
+    /// </summary>
+    public static readonly Vector3[] FarVertices = { new(-0.57f, 0f, 0f), new(0.57f, 0f, 0f), new(0f, 1f, 0f) };
+
+    public static readonly ushort[] FarIndices = { 0, 1, 2 };
+
     /// <summary>World height of a blade per unit of the material's "_Height", unless the material gives "_Blade_Scale".</summary>
     public const float HeightScale = 0.12f;
 

@@ -16,6 +16,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     const int PruneAfterFrames = 600;
 
+    /// <summary>Screen height in pixels below which a blade is drawn as one triangle.</summary>
+    const float FarBladePixels = 12f;
+
     static readonly int heightId = ShaderProperties.Height;
     static readonly int widthId = Host.Shader.PropertyToID("_Width");
     static readonly int bladeScaleId = Host.Shader.PropertyToID("_Blade_Scale");
@@ -64,6 +67,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public int GrassFieldsDrawn { get; private set; }
     public int GrassBladesDrawn { get; private set; }
 
+    /// <summary>Of <see cref="GrassBladesDrawn"/>, those drawn with the far blade.</summary>
+    public int GrassFarBladesDrawn { get; private set; }
+
     public RaylibRenderer(bool showFps)
     {
         this.showFps = showFps;
@@ -75,10 +81,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         shadowMaterial = new Material("Blob Shadow", "Unlit") { Lit = false, Blend = BlendMode.Transparent, MainTexture = shadowTexture };
         bend = Bend;
         UiFrame.WorldPlace = bend;
-        fixed (Vector3* blade = GrassBlade.Vertices) bladeVbo = Rlgl.LoadVertexBuffer(blade, GrassBlade.Vertices.Length * 12, false);
+        // the full blade's corners and indices, then the far blade's
+        var corners = GrassBlade.Vertices.Concat(GrassBlade.FarVertices).ToArray();
+        var bladeIndices = GrassBlade.Indices.Concat(GrassBlade.FarIndices.Select(i => (ushort)(i + GrassBlade.Vertices.Length))).ToArray();
+        fixed (Vector3* blade = corners) bladeVbo = Rlgl.LoadVertexBuffer(blade, corners.Length * 12, false);
         // element buffers bind to the vertex array in use; none may be bound while this one is made
         Rlgl.DisableVertexArray();
-        fixed (ushort* indices = GrassBlade.Indices) bladeEbo = Rlgl.LoadVertexBufferElement(indices, GrassBlade.Indices.Length * 2, false);
+        fixed (ushort* indices = bladeIndices) bladeEbo = Rlgl.LoadVertexBufferElement(indices, bladeIndices.Length * 2, false);
     }
 
     public void DrawFrame()
@@ -99,6 +108,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         GrassBytesUploaded = 0;
         GrassFieldsDrawn = 0;
         GrassBladesDrawn = 0;
+        GrassFarBladesDrawn = 0;
         bool in3D = false;
         var commands = drawList.Commands;
         for (int i = 0; i < commands.Count; i++)
@@ -264,9 +274,21 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         // without a tip colour the tip is a lighter shade of the blade (alpha 0 tells the shader so)
         ShaderProgram.Set(grass.Location("u_tip"), material.HasColor(tipColorId) ? material.GetColor(tipColorId).WithAlpha(1f) : Host.Color.Clear);
         Rlgl.EnableDepthMask();
-        field.Draw(GrassBlade.Indices.Length);
+        var instances = field.Instances;
+        float tallest = height * scale * 1.3f;
+        // past this distance the tallest blade covers fewer than FarBladePixels rows of the screen
+        var camera = Camera.Main!;
+        float focal = 0.5f * Screen.Height / MathF.Tan(camera.fieldOfView * (MathF.PI / 360f));
+        float farDistance = camera.orthographic ? float.MaxValue : tallest * focal / FarBladePixels;
+        instances.Select(drawList.Frustum, drawList.CameraPosition, drawList.PlayerPosition, Curvature, tallest + width, farDistance);
+        field.Draw(0, GrassBlade.Indices.Length, GrassBlade.Indices.Length, GrassBlade.FarIndices.Length);
         GrassFieldsDrawn++;
-        GrassBladesDrawn += field.Count;
+        foreach (var run in instances.NearRuns) GrassBladesDrawn += run.Count;
+        foreach (var run in instances.FarRuns)
+        {
+            GrassBladesDrawn += run.Count;
+            GrassFarBladesDrawn += run.Count;
+        }
     }
 
     void DrawShadows()

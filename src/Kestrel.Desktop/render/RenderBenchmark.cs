@@ -90,14 +90,15 @@ public static unsafe class RenderBenchmark
         // bytes of grass instances sent during the measured frames: none, since no field changes after the first upload
         double ours = Measure(() => Engine.Frame(1f / 60f), () => uploaded += renderer.GrassBytesUploaded);
         int blades = renderer.GrassBladesDrawn;
+        int far = renderer.GrassFarBladesDrawn;
 
         var baseline = new Baseline(Camera.Main!);
         double plain = Measure(baseline.DrawFrame);
         baseline.Dispose();
 
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "grass-bench blades={0} size={1}x{2} ours-fps={3:0.0} baseline-fps={4:0.0} ratio={5:0.00} instance-bytes-uploaded={6}",
-            blades, Screen.Width, Screen.Height, ours, plain, ours / plain, uploaded));
+            "grass-bench blades={0} far-blades={7} size={1}x{2} ours-fps={3:0.0} baseline-fps={4:0.0} ratio={5:0.00} instance-bytes-uploaded={6}",
+            blades, Screen.Width, Screen.Height, ours, plain, ours / plain, uploaded, far));
         Engine.Renderer = null;
         renderer.Dispose();
         Raylib.CloseWindow();

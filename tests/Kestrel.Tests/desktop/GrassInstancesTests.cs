@@ -32,7 +32,52 @@ public class GrassInstancesTests
         Assert.False(instances.Refresh(mesh, Matrix4x4.Identity, 0));
         Assert.Equal(2, instances.Rebuilds);
         Assert.Equal(60, instances.Count);
-        Assert.Equal(new Vector3(59f, 0f, -59f), instances.Data[59].Position);
+        // the instances are ordered by ground cell, so the kept points are compared as a set
+        Assert.Equal(mesh.Vertices.ToArray().OrderBy(p => p.X), instances.Data.ToArray().Select(i => i.Position).OrderBy(p => p.X));
+    }
+
+    [Fact]
+    public void Instances_are_grouped_by_cell_and_visible_cells_are_drawn_near_or_far_as_merged_ranges()
+    {
+        // three cells along x (one row), one along z further back, points interleaved across cells
+        var points = new[]
+        {
+            new Vector3(0.5f, 0f, 0.5f), new Vector3(9f, 0f, 1f), new Vector3(5f, 0f, 2f), new Vector3(1f, 0f, 1f),
+            new Vector3(9.5f, 0f, 0.2f), new Vector3(0.2f, 0f, 9f),
+        };
+        var mesh = new Mesh("Grass");
+        mesh.SetVertices(points);
+        mesh.SetPointIndices(points.Length);
+        var instances = new GrassInstances();
+        instances.Refresh(mesh, Matrix4x4.Identity, 0);
+
+        var cells = instances.Cells.ToArray();
+        Assert.Equal(4, cells.Length);
+        Assert.Equal(new[] { 0, 2, 3, 5 }, cells.Select(c => c.Start));
+        Assert.Equal(new[] { 2, 1, 2, 1 }, cells.Select(c => c.Count));
+        // each cell holds its own points, in the order the mesh listed them, and knows their box
+        Assert.Equal(new[] { points[0], points[3], points[2], points[1], points[4], points[5] }, instances.Data.ToArray().Select(i => i.Position));
+        Assert.Equal(new Vector3(9f, 0f, 0.2f), cells[2].Min);
+        Assert.Equal(new Vector3(9.5f, 0f, 1f), cells[2].Max);
+
+        // a camera high above the row's near end looking down: the whole field in view
+        var camera = new Vector3(0f, 10f, -1f);
+        var view = Matrix4x4.CreateLookAt(camera, new Vector3(5f, 0f, 5f), Vector3.UnitY);
+        var frustum = Frustum.FromViewProjection(view * Matrix4x4.CreatePerspectiveFieldOfView(2f, 1f, 0.1f, 200f));
+        instances.Select(frustum, camera, camera, 0f, 0.5f, float.MaxValue);
+        Assert.Equal(new[] { new GrassInstances.Run(0, 6) }, instances.NearRuns.ToArray());
+        Assert.Empty(instances.FarRuns.ToArray());
+
+        // far beyond 10 units: only the cell under the camera stays near; the others merge into one far range
+        instances.Select(frustum, camera, camera, 0f, 0.5f, 10f);
+        Assert.Equal(new[] { new GrassInstances.Run(0, 2) }, instances.NearRuns.ToArray());
+        Assert.Equal(new[] { new GrassInstances.Run(2, 4) }, instances.FarRuns.ToArray());
+
+        // looking away from the field: nothing is drawn
+        var away = Matrix4x4.CreateLookAt(camera, camera + new Vector3(0f, 0f, -10f), Vector3.UnitY);
+        instances.Select(Frustum.FromViewProjection(away * Matrix4x4.CreatePerspectiveFieldOfView(0.6f, 1f, 0.1f, 200f)), camera, camera, 0f, 0.5f, 10f);
+        Assert.Empty(instances.NearRuns.ToArray());
+        Assert.Empty(instances.FarRuns.ToArray());
     }
 
     [Fact]
