@@ -5,15 +5,17 @@ namespace Kestrel.Desktop;
 /// <summary>Registers the scenes and starts the bootstrap scene, which opens the first scene (or the one asked for).</summary>
 public static class Boot
 {
+    /// <summary>The game's scenes, plus the back end's own: the render gallery and an empty scene (a camera only).</summary>
     public static void RegisterScenes()
     {
-        SceneManager.Register(Gallery.SceneName, Gallery.Build);
         GameScenes.RegisterAll();
+        SceneManager.Register(Gallery.SceneName, Gallery.Build);
+        SceneManager.Register(RenderBenchmark.EmptyScene, RenderBenchmark.BuildEmpty);
     }
 
     public static void Start()
     {
-        SceneManager.Register(Gallery.SceneName, Gallery.Build);
+        RegisterScenes();
         GameScenes.Boot();
     }
 }

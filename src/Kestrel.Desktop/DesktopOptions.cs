@@ -22,6 +22,12 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
+    public bool BenchGrass { get; private set; }
+
+    /// <summary>Frame time of the gallery against an empty frame, in one run (needs a window).</summary>
+    public bool BenchFrames { get; private set; }
+
     public const string Usage =
         "usage: Kestrel.Desktop [options]\n" +
         "  --data-dir DIR       keep the save data in DIR\n" +
@@ -33,6 +39,8 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
+        "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
         "  --help               show this text";
 
     /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
@@ -77,6 +85,8 @@ public sealed class DesktopOptions
                 case "--autoplay": options.Autoplay = true; break;
                 case "--headless": options.Headless = true; break;
                 case "--fps": options.ShowFps = true; break;
+                case "--bench-grass": options.BenchGrass = true; break;
+                case "--bench-frames": options.BenchFrames = true; break;
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
@@ -92,6 +102,7 @@ public sealed class DesktopOptions
             if (error != null) return null;
         }
         if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
+        else if (options.Headless && (options.BenchGrass || options.BenchFrames)) error = "the benchmarks need a window; they cannot be used with --headless";
         return error == null ? options : null;
     }
 

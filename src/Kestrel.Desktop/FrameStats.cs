@@ -13,6 +13,8 @@ public sealed class FrameStats
     double[] samples = new double[4096];
     int count;
     int seen;
+    int collectionsAtStart;
+    long allocatedAtStart;
 
     /// <summary>Frames measured after the warm-up.</summary>
     public int Count => count;
@@ -20,8 +22,24 @@ public sealed class FrameStats
     public void Add(double milliseconds)
     {
         if (seen++ < WarmUpFrames) return;
+        if (count == 0)
+        {
+            collectionsAtStart = Collections();
+            allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        }
         if (count == samples.Length) Array.Resize(ref samples, samples.Length * 2);
         samples[count++] = milliseconds;
+    }
+
+    /// <summary>Mean of the measured frames in milliseconds (0 when none).</summary>
+    public double Mean
+    {
+        get
+        {
+            double sum = 0;
+            for (int i = 0; i < count; i++) sum += samples[i];
+            return count == 0 ? 0 : sum / count;
+        }
     }
 
     /// <summary>"frame-ms mean=M p50=A p95=B p99=C frames=N"; zeros when no frame passed the warm-up.</summary>
@@ -35,6 +53,14 @@ public sealed class FrameStats
         return string.Format(CultureInfo.InvariantCulture, "frame-ms mean={0:0.000} p50={1:0.000} p95={2:0.000} p99={3:0.000} frames={4}",
             sum / count, Percentile(sorted, 0.50), Percentile(sorted, 0.95), Percentile(sorted, 0.99), count);
     }
+
+    /// <summary>"gc collections=N allocated-bytes=B frames=K": garbage collections and bytes allocated by the frame loop's thread after the warm-up.</summary>
+    public string MemorySummary() => count == 0
+        ? "gc collections=0 allocated-bytes=0 frames=0"
+        : string.Format(CultureInfo.InvariantCulture, "gc collections={0} allocated-bytes={1} frames={2}",
+            Collections() - collectionsAtStart, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart, count - 1);
+
+    static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
     /// <summary>Nearest-rank percentile of sorted values.</summary>
     static double Percentile(double[] sorted, double p)

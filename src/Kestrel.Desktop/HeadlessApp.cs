@@ -32,7 +32,11 @@ public static class HeadlessApp
             frames++;
         }
         Engine.NotifyQuit();
-        if (options.ShowFps) Console.WriteLine(stats.Summary());
+        if (options.ShowFps)
+        {
+            Console.WriteLine(stats.Summary());
+            Console.WriteLine(stats.MemorySummary());
+        }
         return 0;
     }
 }

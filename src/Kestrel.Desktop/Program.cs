@@ -29,6 +29,8 @@ public static class Program
             Console.Error.WriteLine("error: unknown scene '" + options.Scene + "'; known scenes: " + string.Join(", ", SceneManager.SceneNames.OrderBy(n => n, StringComparer.Ordinal)));
             return 2;
         }
+        if (options.BenchGrass) return RenderBenchmark.RunGrass(options);
+        if (options.BenchFrames) return RenderBenchmark.RunFrames(options);
         return options.Headless ? HeadlessApp.Run(options) : WindowApp.Run(options);
     }
 }

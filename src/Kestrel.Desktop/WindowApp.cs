@@ -26,7 +26,13 @@ public static class WindowApp
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Escape);
         Raylib.SetTargetFPS(0);
-        if (options.Fullscreen) Raylib.ToggleFullscreen();
+        if (options.Fullscreen)
+        {
+            // full screen keeps the window's size as the display mode, so take the monitor's first
+            int monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
         Time.DisplayRefreshRate = RefreshRate();
         UpdateScreen();
 
@@ -48,7 +54,6 @@ public static class WindowApp
             float delta = (float)Math.Clamp(now - last, 0.0, 0.25);
             last = now;
             work.Restart();
-
             UpdateScreen();
             bool focusNow = Raylib.IsWindowFocused();
             if (focusNow != focused)
@@ -75,7 +80,11 @@ public static class WindowApp
             renderer.DrawFrame();
         }
         Engine.NotifyQuit();
-        if (options.ShowFps) Console.WriteLine(stats.Summary());
+        if (options.ShowFps)
+        {
+            Console.WriteLine(stats.Summary());
+            Console.WriteLine(stats.MemorySummary());
+        }
         audio?.Dispose();
         renderer.Dispose();
         Engine.Renderer = null;
@@ -83,7 +92,6 @@ public static class WindowApp
         Raylib.CloseWindow();
         return 0;
     }
-
     static int RefreshRate()
     {
         int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());

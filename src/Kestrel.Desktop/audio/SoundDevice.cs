@@ -1,13 +1,15 @@
 namespace Kestrel.Desktop;
 
 /// <summary>
-/// Whether the machine seems to have somewhere to send sound: a sound server socket or a playback device node.
-/// Asking first keeps the sound libraries from printing their own failures on machines without any.
+/// Whether the machine seems to have somewhere to send sound: on Linux a sound server socket or a playback device
+/// node (other systems always have a default device). Asking first keeps the sound libraries from printing their
+/// own failures on machines without any.
 /// </summary>
 public static class SoundDevice
 {
     public static bool Probably()
     {
+        if (!OperatingSystem.IsLinux()) return true;
         var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
         if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
             return true;

@@ -20,17 +20,7 @@ public static class Gallery
 
     public static void Build()
     {
-        RenderSettings.AmbientColor = new Color(0.62f, 0.68f, 0.8f);
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.fieldOfView = 50f;
-        camera.backgroundColor = new Color(0.66f, 0.84f, 0.96f);
-        camera.Transform.Position = new Vector3(0f, 11f, -13f);
-        camera.Transform.LookAt(new Vector3(0f, 0f, 7f));
-
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.color = new Color(1f, 0.94f, 0.82f);
-        sun.intensity = 1.1f;
-        sun.Transform.LookAt(new Vector3(0.45f, -1f, 0.6f));
+        var camera = BuildView();
 
         var ground = Solid("Ground", Shapes.Ground(140f, 70, new Color(0.42f, 0.56f, 0.25f), new Color(0.5f, 0.6f, 0.3f)), Color.White, Vector3.Zero);
         ground.GetComponent<MeshRenderer>()!.castShadows = false;
@@ -97,7 +87,29 @@ public static class Gallery
         motion.line = line;
         player.SetActive(true);
 
-        BuildUi();
+        var view = camera.SceneObject.AddComponent<GalleryView>();
+        BuildUi(view);
+    }
+
+    /// <summary>The gallery's camera, sun and ambient light.</summary>
+    public static Camera BuildView()
+    {
+        RenderSettings.AmbientColor = new Color(0.62f, 0.68f, 0.8f);
+        // a light haze of the sky's colour softens the horizon where the ground curves away
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = new Color(0.72f, 0.86f, 0.96f);
+        RenderSettings.FogDensity = 0.005f;
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        camera.backgroundColor = new Color(0.66f, 0.84f, 0.96f);
+        camera.Transform.Position = new Vector3(0f, 11f, -13f);
+        camera.Transform.LookAt(new Vector3(0f, 0f, 7f));
+
+        var sun = new SceneObject("Sun").AddComponent<Light>();
+        sun.color = new Color(1f, 0.94f, 0.82f);
+        sun.intensity = 1.1f;
+        sun.Transform.LookAt(new Vector3(0.45f, -1f, 0.6f));
+        return camera;
     }
 
     static SceneObject Solid(string name, Mesh mesh, Color color, Vector3 position, Transform? parent = null)
@@ -120,7 +132,7 @@ public static class Gallery
     }
 
     /// <summary>The big field: two grass types side by side, 25,000 points each.</summary>
-    static void BuildField()
+    public static void BuildField()
     {
         const int half = FieldPoints / 2;
         Field("Lush Grass", Shapes.GrassPoints("Lush Grass", half, new Vector2(-15f, -4f), new Vector2(0f, 9f), 1), lushGreen, 3f, new Vector3(0f, 0f, 8f));
@@ -136,7 +148,7 @@ public static class Gallery
         Field("Cut Grass", Shapes.GrassPoints("Cut Grass", 6000, new Vector2(-6f, -6f), new Vector2(6f, 0f), 4, Inside), new Color(0.55f, 0.65f, 0.25f), 0.5f, centre);
     }
 
-    static void BuildUi()
+    static void BuildUi(GalleryView view)
     {
         var canvasObject = SceneObject.CreateUI("Gallery Canvas");
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -160,6 +172,8 @@ public static class Gallery
         spriteImage.sprite = sprite;
         spriteImage.type = Image.ImageType.Sliced;
         Texts(spritePanel, new Color(0.25f, 0.12f, 0.05f));
+        view.scaler = scaler;
+        view.secondPanel = spritePanel;
 
         var bar = Element(canvasObject.Transform, "Progress", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(360f, 26f));
         bar.SceneObject.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.35f);

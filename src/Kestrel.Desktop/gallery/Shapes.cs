@@ -150,11 +150,15 @@ public static class Shapes
         return mesh;
     }
 
-    /// <summary>A deterministic jitter in 0..1 from an integer (no shared random state).</summary>
+    /// <summary>A deterministic jitter in 0..1 from an integer and a salt (no shared random state).</summary>
     public static float Hash(int n, int salt)
     {
-        uint h = (uint)(n * 374761393 + salt * 668265263);
-        h = (h ^ (h >> 13)) * 1274126177u;
+        // two rounds of a 32-bit integer mix, so that neighbouring inputs and salts give unrelated values
+        uint h = (uint)n * 0x9E3779B9u ^ (uint)salt * 0x85EBCA6Bu;
+        h ^= h >> 16;
+        h *= 0x7FEB352Du;
+        h ^= h >> 15;
+        h *= 0x846CA68Bu;
         h ^= h >> 16;
         return (h & 0xFFFFFF) / (float)0x1000000;
     }

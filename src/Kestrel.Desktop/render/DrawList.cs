@@ -46,6 +46,10 @@ public sealed class DrawList
     readonly List<Transform> stack = new();
     int order;
 
+    // cached: sorting through a comparer object would make a delegate every call
+    static readonly Comparison<DrawCommand> opaqueOrder = OpaqueOrder.Instance.Compare;
+    static readonly Comparison<DrawCommand> farToNear = FarToNear.Instance.Compare;
+
     /// <summary>Bend curvature the culling assumes (the shaders use the same).</summary>
     public float Curvature { get; set; } = PlanetBend.DefaultCurvature;
 
@@ -77,8 +81,8 @@ public sealed class DrawList
             ViewProjection = ViewMath.ViewProjection(camera);
             CameraPosition = camera.Transform.Position;
             Collect(Frustum.FromViewProjection(ViewProjection));
-            opaque.Sort(OpaqueOrder.Instance);
-            transparent.Sort(FarToNear.Instance);
+            opaque.Sort(opaqueOrder);
+            transparent.Sort(farToNear);
             commands.AddRange(opaque);
             commands.AddRange(grass);
             if (shadows.Count > 0) commands.Add(new DrawCommand { Kind = DrawKind.Shadows });
@@ -116,7 +120,7 @@ public sealed class DrawList
             case ParticleSystem particles when particles.IsActiveAndEnabled && particles.ParticleCount > 0:
                 AddTransparent(DrawKind.Particles, particles, particles.material, particles.Transform.Position);
                 break;
-            case LineRenderer line when line.IsVisible && line.positions.Length >= 2:
+            case LineRenderer line when line.IsActiveAndEnabled && line.positions.Length >= 2:
                 AddTransparent(DrawKind.Line, line, line.sharedMaterial, line.useWorldSpace ? line.positions[0] : line.Transform.TransformPoint(line.positions[0]));
                 break;
             case SpriteRenderer sprite when sprite.IsActiveAndEnabled && sprite.sprite != null:
@@ -182,7 +186,7 @@ public sealed class DrawList
         shadows.Add(new ShadowBlob
         {
             Center = new Vector3((min.X + max.X) * 0.5f, MathF.Max(min.Y, 0f) + 0.03f, (min.Z + max.Z) * 0.5f),
-            Radius = Math.Clamp(footprint * 0.95f, 0.25f, 4f),
+            Radius = Math.Clamp(footprint * 0.85f, 0.25f, 4f),
         });
     }
 

@@ -20,10 +20,10 @@ sealed unsafe class GpuGrass : IDisposable
 
     public int Count => instances.Count;
 
-    public void Prepare(Host.Mesh mesh, uint bladeVbo, uint bladeEbo)
+    public void Prepare(Host.Mesh mesh, in System.Numerics.Matrix4x4 world, int transformVersion, uint bladeVbo, uint bladeEbo)
     {
         UploadedBytes = 0;
-        if (!instances.Refresh(mesh)) return;
+        if (!instances.Refresh(mesh, world, transformVersion)) return;
         var data = instances.Data;
         int bytes = data.Length * GrassInstances.Instance.Size;
         if (bytes == 0) return;

@@ -15,9 +15,9 @@ public static class GrassBlade
 
     public static readonly ushort[] Indices = { 0, 1, 2, 0, 2, 3, 3, 2, 4 };
 
-    /// <summary>World height of a blade per unit of the material's "_Height".</summary>
+    /// <summary>World height of a blade per unit of the material's "_Height", unless the material gives "_Blade_Scale".</summary>
     public const float HeightScale = 0.12f;
 
-    /// <summary>World width of a blade at its root.</summary>
+    /// <summary>World width of a blade at its root at the default scale (unless the material gives "_Width"); it grows with the root of the scale.</summary>
     public const float Width = 0.13f;
 }

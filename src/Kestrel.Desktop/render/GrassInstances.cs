@@ -5,9 +5,9 @@ using Kestrel.Host;
 namespace Kestrel.Desktop;
 
 /// <summary>
-/// The instance buffer of one grass point mesh: a position and a colour per point (16 bytes). It is rebuilt only
-/// when the mesh's change counter moved, so frames in which nothing was cut upload nothing. Per-blade variety
-/// (turn, lean, height) is worked out in the shader from the position, never stored.
+/// The instance buffer of one grass point mesh: a world position and a colour per point (16 bytes). It is rebuilt
+/// only when the mesh's change counter (or the field's transform) moved, so frames in which nothing was cut upload
+/// nothing. Per-blade variety (turn, lean, height) is worked out in the shader from the position, never stored.
 /// </summary>
 public sealed class GrassInstances
 {
@@ -22,6 +22,7 @@ public sealed class GrassInstances
 
     Instance[] data = Array.Empty<Instance>();
     int builtVersion = int.MinValue;
+    int builtTransform = int.MinValue;
     Mesh? builtFrom;
 
     public int Count { get; private set; }
@@ -31,12 +32,16 @@ public sealed class GrassInstances
     /// <summary>How many times the buffer was rebuilt (each rebuild is one upload).</summary>
     public int Rebuilds { get; private set; }
 
-    /// <summary>Rebuilds the instances when the mesh changed since the last build; returns whether it did.</summary>
-    public bool Refresh(Mesh mesh)
+    /// <summary>
+    /// Rebuilds the instances, placed by the field's world matrix, when the mesh or the field's transform changed
+    /// since the last build; returns whether it did.
+    /// </summary>
+    public bool Refresh(Mesh mesh, in Matrix4x4 world, int transformVersion)
     {
-        if (ReferenceEquals(mesh, builtFrom) && mesh.Version == builtVersion) return false;
+        if (ReferenceEquals(mesh, builtFrom) && mesh.Version == builtVersion && transformVersion == builtTransform) return false;
         builtFrom = mesh;
         builtVersion = mesh.Version;
+        builtTransform = transformVersion;
         var positions = mesh.Vertices;
         var colors = mesh.Colors;
         var indices = mesh.Indices;
@@ -50,7 +55,7 @@ public sealed class GrassInstances
             if ((uint)index >= (uint)positions.Length) continue;
             data[written++] = new Instance
             {
-                Position = positions[index],
+                Position = Vector3.Transform(positions[index], world),
                 Color = colors.Length > index ? GpuVertex.Pack(colors[index]) : GpuVertex.White,
             };
         }

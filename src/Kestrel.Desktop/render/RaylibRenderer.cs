@@ -18,6 +18,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     static readonly int heightId = ShaderProperties.Height;
     static readonly int widthId = Host.Shader.PropertyToID("_Width");
+    static readonly int bladeScaleId = Host.Shader.PropertyToID("_Blade_Scale");
+    static readonly int tipColorId = Host.Shader.PropertyToID("_Tip_Color");
 
     readonly bool showFps;
     readonly DrawList drawList = new();
@@ -37,6 +39,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly uint bladeVbo;
     readonly uint bladeEbo;
     readonly ShaderProgram[] programs;
+    readonly Func<Vector3, Vector3> bend;
     GpuVertex[] unrolled = new GpuVertex[256];
     long frame;
     readonly byte[] fpsText = new byte[64];
@@ -70,6 +73,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         ui = new UiPainter(textures);
         TextMeasure.Current = ui.Fonts;
         shadowMaterial = new Material("Blob Shadow", "Unlit") { Lit = false, Blend = BlendMode.Transparent, MainTexture = shadowTexture };
+        bend = Bend;
+        UiFrame.WorldPlace = bend;
         fixed (Vector3* blade = GrassBlade.Vertices) bladeVbo = Rlgl.LoadVertexBuffer(blade, GrassBlade.Vertices.Length * 12, false);
         // element buffers bind to the vertex array in use; none may be bound while this one is made
         Rlgl.DisableVertexArray();
@@ -132,7 +137,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                     DrawSprite((SpriteRenderer)command.Source!);
                     break;
                 case DrawKind.WorldText:
-                    ui.DrawWorldText((TextMesh)command.Source!, camera!, drawList.ViewProjection);
+                    ui.DrawWorldText((TextMesh)command.Source!, camera!, drawList.ViewProjection, bend);
                     break;
                 case DrawKind.Canvas:
                     ui.DrawCanvas((Canvas)command.Source!, frame);
@@ -243,19 +248,21 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             fields[mesh] = field;
         }
         field.LastUsed = frame;
-        field.Prepare(mesh, bladeVbo, bladeEbo);
+        field.Prepare(mesh, command.World, command.Source!.Transform.Version, bladeVbo, bladeEbo);
         GrassBytesUploaded += field.UploadedBytes;
         if (field.Count == 0) return;
         var material = command.Material!;
         var block = ((Host.Renderer)command.Source!).PropertyBlock;
         float height = block != null && block.HasFloat(heightId) ? block.GetFloat(heightId) : material.HasFloat(heightId) ? material.GetFloat(heightId) : 1f;
-        float width = material.HasFloat(widthId) ? material.GetFloat(widthId) : GrassBlade.Width;
+        float scale = material.HasFloat(bladeScaleId) ? material.GetFloat(bladeScaleId) : GrassBlade.HeightScale;
+        float width = material.HasFloat(widthId) ? material.GetFloat(widthId) : GrassBlade.Width * MathF.Sqrt(scale / GrassBlade.HeightScale);
         var color = block != null && block.HasColor(ShaderProperties.Color) ? block.GetColor(ShaderProperties.Color) : material.Color;
         grass.Use();
-        ShaderProgram.Set(grass.Location("u_model"), command.World);
-        ShaderProgram.Set(grass.Location("u_height"), height * GrassBlade.HeightScale);
+        ShaderProgram.Set(grass.Location("u_height"), height * scale);
         ShaderProgram.Set(grass.Location("u_width"), width);
         ShaderProgram.Set(grass.Location("u_color"), color);
+        // without a tip colour the tip is a lighter shade of the blade (alpha 0 tells the shader so)
+        ShaderProgram.Set(grass.Location("u_tip"), material.HasColor(tipColorId) ? material.GetColor(tipColorId).WithAlpha(1f) : Host.Color.Clear);
         Rlgl.EnableDepthMask();
         field.Draw(GrassBlade.Indices.Length);
         GrassFieldsDrawn++;
@@ -266,7 +273,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         batch.Clear();
         var shadows = drawList.Shadows;
-        for (int i = 0; i < shadows.Count; i++) batch.AddShadow(shadows[i], 0.5f);
+        for (int i = 0; i < shadows.Count; i++) batch.AddShadow(shadows[i], 0.4f);
         DrawBatch(shadowMaterial, null);
     }
 
@@ -281,8 +288,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     void DrawLine(in DrawCommand command, Camera camera)
     {
         batch.Clear();
+        var material = command.Material ?? particleMaterial;
         if (command.Source is LineRenderer line) batch.AddRibbon(line, camera.Transform.Position);
-        DrawBatch(command.Material ?? particleMaterial, null, forceBlend: true);
+        else if (command.Mesh != null)
+            batch.AddLineMesh(command.Mesh, command.World, camera.Transform.Position, material.HasFloat(widthId) ? material.GetFloat(widthId) : 0.05f);
+        DrawBatch(material, null, forceBlend: true);
     }
 
     void DrawSprite(SpriteRenderer renderer)
@@ -304,6 +314,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (forceBlend) Rlgl.DisableDepthMask();
         batchMesh.Draw();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A world point as the world shaders place it.</summary>
+    public Vector3 Bend(Vector3 world)
+    {
+        var player = Host.Shader.GetGlobalVector(ShaderProperties.PlayerPosition);
+        return PlanetBend.Apply(world, new Vector3(player.X, player.Y, player.Z), Curvature);
     }
 
     /// <summary>Whether the scene has a frame-rate counter of its own on screen (the game's scenes do).</summary>
@@ -412,6 +429,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         batchMesh.Dispose();
         textures.Dispose();
         ui.Dispose();
+        UiFrame.WorldPlace = null;
         world.Dispose();
         grass.Dispose();
         Rlgl.UnloadVertexBuffer(bladeVbo);

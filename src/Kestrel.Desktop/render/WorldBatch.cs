@@ -131,6 +131,34 @@ public sealed class WorldBatch
         }
     }
 
+    /// <summary>The segments of a line mesh (index pairs) as camera-facing ribbons of one width, in the vertex colours.</summary>
+    public void AddLineMesh(Mesh mesh, in Matrix4x4 world, Vector3 cameraPosition, float width)
+    {
+        var positions = mesh.Vertices;
+        var colors = mesh.Colors;
+        var indices = mesh.Indices;
+        float half = width * 0.5f;
+        for (int i = 0; i + 1 < indices.Length; i += 2)
+        {
+            int ia = indices[i], ib = indices[i + 1];
+            if ((uint)ia >= (uint)positions.Length || (uint)ib >= (uint)positions.Length) continue;
+            var a = Vector3.Transform(positions[ia], world);
+            var b = Vector3.Transform(positions[ib], world);
+            var side = Maths.SafeNormalize(Vector3.Cross(b - a, cameraPosition - (a + b) * 0.5f)) * half;
+            if (side == Vector3.Zero) continue;
+            var normal = Maths.SafeNormalize(Vector3.Cross(side, b - a));
+            uint ca = colors.Length > ia ? GpuVertex.Pack(colors[ia]) : GpuVertex.White;
+            uint cb = colors.Length > ib ? GpuVertex.Pack(colors[ib]) : GpuVertex.White;
+            Ensure(6);
+            vertices[Count++] = new GpuVertex(a - side, normal, Vector2.Zero, ca);
+            vertices[Count++] = new GpuVertex(b - side, normal, new Vector2(1f, 0f), cb);
+            vertices[Count++] = new GpuVertex(b + side, normal, Vector2.One, cb);
+            vertices[Count++] = new GpuVertex(a - side, normal, Vector2.Zero, ca);
+            vertices[Count++] = new GpuVertex(b + side, normal, Vector2.One, cb);
+            vertices[Count++] = new GpuVertex(a + side, normal, new Vector2(0f, 1f), ca);
+        }
+    }
+
     /// <summary>A sprite as a quad in its transform's plane, sized by pixels per unit around its pivot.</summary>
     public void AddSprite(SpriteRenderer renderer)
     {

@@ -49,9 +49,9 @@ sealed unsafe class UiPainter : IDisposable
     }
 
     /// <summary>A text mesh faces the screen at the projected place of its object, one line as tall as its character size.</summary>
-    public void DrawWorldText(TextMesh text, Camera camera, in Matrix4x4 viewProjection)
+    public void DrawWorldText(TextMesh text, Camera camera, in Matrix4x4 viewProjection, Func<Vector3, Vector3> place)
     {
-        var position = text.Transform.Position;
+        var position = place(text.Transform.Position);
         if (!ViewMath.ToScreen(viewProjection, position, Screen.Width, Screen.Height, out var screen)) return;
         float depth = Vector3.Dot(position - camera.Transform.Position, camera.Transform.Forward);
         if (depth <= camera.nearClipPlane) return;

@@ -47,6 +47,7 @@ public class DesktopOptionsTests
     [InlineData("--data-dir")]
     [InlineData("--scene", "--fps")]
     [InlineData("--headless", "--screenshot", "a.png")]
+    [InlineData("--headless", "--bench-grass")]
     [InlineData("frames")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {

@@ -20,19 +20,36 @@ public class GrassInstancesTests
         var mesh = Field(100);
         var instances = new GrassInstances();
 
-        Assert.True(instances.Refresh(mesh));
-        Assert.False(instances.Refresh(mesh));
-        Assert.False(instances.Refresh(mesh));
+        Assert.True(instances.Refresh(mesh, Matrix4x4.Identity, 0));
+        Assert.False(instances.Refresh(mesh, Matrix4x4.Identity, 0));
+        Assert.False(instances.Refresh(mesh, Matrix4x4.Identity, 0));
 
         // cutting: the last points leave the mesh
         mesh.SetVertices(mesh.Vertices[..60].ToArray());
         mesh.SetPointIndices(60);
 
-        Assert.True(instances.Refresh(mesh));
-        Assert.False(instances.Refresh(mesh));
+        Assert.True(instances.Refresh(mesh, Matrix4x4.Identity, 0));
+        Assert.False(instances.Refresh(mesh, Matrix4x4.Identity, 0));
         Assert.Equal(2, instances.Rebuilds);
         Assert.Equal(60, instances.Count);
         Assert.Equal(new Vector3(59f, 0f, -59f), instances.Data[59].Position);
+    }
+
+    [Fact]
+    public void Instances_are_placed_in_the_world_and_rebuilt_when_the_field_moves()
+    {
+        var mesh = Field(3);
+        var instances = new GrassInstances();
+        var world = Matrix4x4.CreateRotationY(MathF.PI / 2f) * Matrix4x4.CreateTranslation(10f, 0f, 5f);
+
+        Assert.True(instances.Refresh(mesh, world, 1));
+        Assert.False(instances.Refresh(mesh, world, 1));
+        var moved = instances.Data[1].Position;
+        Assert.Equal(9f, moved.X, 4);
+        Assert.Equal(4f, moved.Z, 4);
+
+        Assert.True(instances.Refresh(mesh, Matrix4x4.CreateTranslation(0f, 1f, 0f), 2));
+        Assert.Equal(new Vector3(1f, 1f, -1f), instances.Data[1].Position);
     }
 
     [Fact]
@@ -42,10 +59,10 @@ public class GrassInstancesTests
         var b = Field(20);
         var instances = new GrassInstances();
 
-        instances.Refresh(a);
+        instances.Refresh(a, Matrix4x4.Identity, 0);
 
         Assert.Equal(a.Version, b.Version);
-        Assert.True(instances.Refresh(b));
+        Assert.True(instances.Refresh(b, Matrix4x4.Identity, 0));
         Assert.Equal(20, instances.Count);
     }
 
@@ -58,7 +75,7 @@ public class GrassInstancesTests
         mesh.SetIndices(new[] { 2, 0, 7 }, Topology.Points);
         var instances = new GrassInstances();
 
-        instances.Refresh(mesh);
+        instances.Refresh(mesh, Matrix4x4.Identity, 0);
 
         Assert.Equal(2, instances.Count);
         Assert.Equal(new Vector3(3f, 0f, 0f), instances.Data[0].Position);

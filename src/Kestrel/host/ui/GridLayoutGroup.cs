@@ -27,6 +27,14 @@ public sealed class GridLayoutGroup : LayoutGroup
         return Math.Max(1, columns);
     }
 
+    protected override void AddSettings(ref HashCode hash)
+    {
+        hash.Add(cellSize);
+        hash.Add(spacing);
+        hash.Add(constraint);
+        hash.Add(constraintCount);
+    }
+
     protected override void Arrange(List<RectTransform> active, Rect inner)
     {
         if (active.Count == 0) return;

@@ -7,6 +7,8 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
 {
     public float spacing;
 
+    protected override void AddSettings(ref HashCode hash) => hash.Add(spacing);
+
     protected override void Arrange(List<RectTransform> active, Rect inner)
     {
         float total = 0f;

@@ -4,7 +4,9 @@ namespace Kestrel.Host;
 
 /// <summary>
 /// Base of the layout groups: arranges the active child elements inside the group's rectangle less its padding.
-/// The layout pass rebuilds every group each frame; <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/> does it at once.
+/// The layout pass rebuilds a group when something it depends on changed (its size and settings, which children are
+/// active, their sizes), so an animation that moves a child is left alone in between;
+/// <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/> rebuilds at once.
 /// </summary>
 public abstract class LayoutGroup : Component
 {
@@ -17,22 +19,52 @@ public abstract class LayoutGroup : Component
     public TextAlignment childAlignment = TextAlignment.UpperLeft;
 
     [NonSerialized] List<RectTransform>? children;
+    [NonSerialized] int arrangedSignature;
+    [NonSerialized] bool arranged;
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>Places the active children now.</summary>
-    public void Rebuild()
+    public void Rebuild() => Rebuild(true);
+
+    /// <summary>Places the active children, unless nothing they depend on changed since the last time (and not forced).</summary>
+    internal void Rebuild(bool force)
     {
         if (Transform is not Host.RectTransform) return;
         var list = children ??= new List<RectTransform>();
         list.Clear();
-        foreach (var child in Transform.Children)
-            if (child is Host.RectTransform rect && child.SceneObject.ActiveSelf) list.Add(rect);
+        var all = Transform.Children;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is Host.RectTransform rect && rect.SceneObject.ActiveSelf) list.Add(rect);
         var area = RectTransform.Rect;
         var inner = new Rect(area.X + paddingLeft, area.Y + paddingBottom,
             area.Width - paddingLeft - paddingRight, area.Height - paddingTop - paddingBottom);
+        if (!force && arranged && Signature(list, inner) == arrangedSignature) return;
         Arrange(list, inner);
+        // the arrangement may resize children (a grid's cells), so the signature is taken after it
+        arrangedSignature = Signature(list, inner);
+        arranged = true;
     }
+
+    int Signature(List<RectTransform> list, Rect inner)
+    {
+        var hash = new HashCode();
+        hash.Add(inner);
+        hash.Add(childAlignment);
+        AddSettings(ref hash);
+        foreach (var child in list)
+        {
+            hash.Add(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(child));
+            hash.Add(child.Size);
+            hash.Add(child.Pivot);
+            hash.Add(child.AnchorMin);
+            hash.Add(child.AnchorMax);
+        }
+        return hash.ToHashCode();
+    }
+
+    /// <summary>Adds the group's own settings to the signature of what the arrangement depends on.</summary>
+    protected abstract void AddSettings(ref HashCode hash);
 
     /// <summary>Places each child so that its rectangle's lower-left corner lands at the given point of the group's local space.</summary>
     protected abstract void Arrange(List<RectTransform> active, Rect inner);

@@ -66,9 +66,11 @@ public class RectTransform : Transform
         }
     }
 
-    /// <summary>Moves the local position to the layout position (after a change of this element or of its parent's size).</summary>
+    /// <summary>Moves the local position to the layout position (after a change of this element or of its parent's size); only inside a parent rectangle.</summary>
     public void ApplyLayout()
     {
+        // an element outside any UI rectangle (a canvas root, a world-space canvas on a scene object) stays where it was put
+        if (Parent is not RectTransform) return;
         appliedParentRect = ParentRect;
         var p = LayoutPosition;
         var local = LocalPosition;

@@ -36,10 +36,21 @@ public static class UiFrame
     }
 
     static List<Item>? items;
+    static Func<Vector3, Vector3>? worldPlace;
     static List<Canvas>? canvases;
     static List<Transform>? stack;
 
     public static IReadOnlyList<Item> Items => items ??= new List<Item>();
+
+    /// <summary>
+    /// Where the back end draws a world point (the planet bend lowers distant ones); world-space canvases are placed
+    /// by it so that they stay on what they label. Null: where it is.
+    /// </summary>
+    public static Func<Vector3, Vector3>? WorldPlace
+    {
+        get => worldPlace;
+        set => worldPlace = value;
+    }
 
     /// <summary>Canvases drawn this frame, in drawing order.</summary>
     public static IReadOnlyList<Canvas> Canvases => canvases ??= new List<Canvas>();
@@ -74,7 +85,7 @@ public static class UiFrame
         if (t is RectTransform rect)
         {
             if (!isRoot) rect.ApplyLayoutIfParentChanged();
-            obj.GetComponent<LayoutGroup>()?.Rebuild();
+            obj.GetComponent<LayoutGroup>()?.Rebuild(false);
         }
         var components = obj.ComponentList;
         for (int i = 0; i < components.Count; i++)
@@ -109,10 +120,13 @@ public static class UiFrame
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            if (!child.SceneObject.ActiveInHierarchy) continue;
+            if (!child.SceneObject.ActiveInHierarchy || HiddenCanvas(child.SceneObject)) continue;
             Visit(child, canvas, canvasToScreen, scale, alpha, blocks, list, false);
         }
     }
+
+    /// <summary>A disabled canvas component hides its whole subtree (pages are shown and hidden this way).</summary>
+    static bool HiddenCanvas(SceneObject obj) => obj.GetComponent<Canvas>() is { Enabled: false };
 
     /// <summary>A world-space canvas is drawn facing the screen at the projected place of its origin, sized by its distance.</summary>
     static bool WorldCanvasToScreen(Canvas canvas, out Matrix4x4 canvasToScreen, out float scale)
@@ -121,7 +135,9 @@ public static class UiFrame
         scale = 0f;
         var camera = Camera.Main;
         if (camera == null) return false;
-        var screen = camera.WorldToScreenPoint(canvas.Transform.Position);
+        var origin = canvas.Transform.Position;
+        if (worldPlace != null) origin = worldPlace(origin);
+        var screen = camera.WorldToScreenPoint(origin);
         if (screen.Z <= camera.nearClipPlane) return false;
         float pixelsPerUnit = camera.orthographic
             ? Screen.Height / (2f * camera.orthographicSize)
@@ -131,7 +147,7 @@ public static class UiFrame
         return true;
     }
 
-    /// <summary>Root canvases (those without a live canvas above them; nested canvases draw with their parent) of the active scene, in drawing order.</summary>
+    /// <summary>Root canvases of the active scene in drawing order; nested canvases draw with their parent, and a disabled one hides its subtree.</summary>
     static void FindCanvases()
     {
         var found = canvases ??= new List<Canvas>();
@@ -146,9 +162,9 @@ public static class UiFrame
             pending.RemoveAt(pending.Count - 1);
             if (!t.SceneObject.ActiveInHierarchy) continue;
             var canvas = t.SceneObject.GetComponent<Canvas>();
-            if (canvas != null && canvas.IsActiveAndEnabled)
+            if (canvas != null)
             {
-                found.Add(canvas);
+                if (canvas.IsActiveAndEnabled) found.Add(canvas);
                 continue;
             }
             var children = t.Children;

@@ -55,6 +55,28 @@ public class EventSystemTests : WorldTest
     }
 
     [Fact]
+    public void A_page_whose_canvas_is_disabled_is_neither_drawn_nor_pressed()
+    {
+        var main = UiFixture.Canvas();
+        var back = RecorderOn(UiFixture.Image(main.Transform, "back", 0f, 0f, 400f, 400f));
+        var page = UiFixture.Element(main.Transform, "page", 0f, 0f, 400f, 400f);
+        var pageCanvas = page.SceneObject.AddComponent<Canvas>();
+        var cover = RecorderOn(UiFixture.Image(page, "cover", 0f, 0f, 400f, 400f));
+        pageCanvas.Enabled = false;
+
+        UiFixture.Pointer(new Vector2(50f, 50f), true);
+        UiFixture.Pointer(new Vector2(50f, 50f), false);
+
+        Assert.DoesNotContain(UiFrame.Items, item => item.Graphic.SceneObject == cover.SceneObject);
+        Assert.Equal(new[] { "press", "release", "click" }, back.events);
+        Assert.Empty(cover.events);
+
+        pageCanvas.Enabled = true;
+        UiFixture.Pointer(new Vector2(50f, 50f), true);
+        Assert.Equal(new[] { "press" }, cover.events);
+    }
+
+    [Fact]
     public void A_press_reaches_the_nearest_handler_above_the_hit_element()
     {
         var canvas = UiFixture.Canvas();
@@ -137,6 +159,34 @@ public class EventSystemTests : WorldTest
         Assert.Equal(new Vector2(0.3f, 0f), joystick.Value);
         UiFixture.Pointer(new Vector2(330f, 200f), false);
         Assert.False(joystick.IsHeld);
+    }
+
+    [Theory]
+    [InlineData(false, true, true, false, 0.70710677f, 0.70710677f)]
+    [InlineData(true, false, false, false, -1f, 0f)]
+    public void Movement_keys_deflect_the_joystick_by_at_most_one(bool left, bool right, bool up, bool down, float x, float y)
+    {
+        var canvas = UiFixture.Canvas();
+        var ring = UiFixture.Image(canvas.Transform, "ring", 270f, 150f, 200f, 200f);
+        var joystickObject = new SceneObject("Joystick");
+        joystickObject.SetActive(false);
+        var joystick = joystickObject.AddComponent<FloatingJoystick>();
+        joystick.background = ring;
+        joystick.canvas = canvas;
+        joystickObject.SetActive(true);
+
+        Input.BeginFrame(Vector2.Zero, false, Kestrel.Desktop.InputMapping.MoveAxis(left, right, up, down, Vector2.Zero));
+        Engine.Frame(1f / 60f);
+
+        Assert.True(joystick.IsHeld);
+        Assert.Equal(x, joystick.Value.X, 5);
+        Assert.Equal(y, joystick.Value.Y, 5);
+
+        // whatever the back end hands over, the axis never grows beyond one
+        Input.BeginFrame(Vector2.Zero, false, new Vector2(3f, 4f));
+        Engine.Frame(1f / 60f);
+        Assert.Equal(1f, joystick.Value.Length(), 5);
+        Assert.Equal(0.6f, joystick.Value.X, 5);
     }
 
     [Fact]

@@ -66,6 +66,31 @@ public class LayoutTests : WorldTest
     }
 
     [Fact]
+    public void The_layout_pass_leaves_an_animated_child_alone_until_the_group_changes()
+    {
+        var canvas = UiFixture.Canvas();
+        var row = UiFixture.Element(canvas.Transform, "row", 0f, 0f, 400f, 100f);
+        row.SceneObject.AddComponent<HorizontalLayoutGroup>().spacing = 10f;
+        var a = UiFixture.Element(row, "a", 0f, 0f, 50f, 30f);
+        var b = UiFixture.Element(row, "b", 0f, 0f, 50f, 30f);
+        b.SceneObject.AddComponent<Image>();
+        UiFrame.Build();
+        var placed = b.AnchoredPosition;
+
+        // an animation lifts b; frames go by
+        b.AnchoredPosition = placed + new Vector2(0f, 40f);
+        UiFrame.Build();
+        UiFrame.Build();
+        Assert.Equal(placed + new Vector2(0f, 40f), b.AnchoredPosition);
+
+        // a sibling leaves the row: the group lines its children up again
+        a.SceneObject.SetActive(false);
+        UiFrame.Build();
+        Assert.Equal(0f, Corner(b).X, 3);
+        Assert.Equal(70f, Corner(b).Y, 3);
+    }
+
+    [Fact]
     public void A_grid_sizes_its_children_to_the_cell_and_wraps_at_the_width()
     {
         var canvas = UiFixture.Canvas();
