@@ -42,9 +42,9 @@ public static class LevelBuilder
         return new GrassType
         {
             name = data.name,
-            grassMat = GameMaterials.Grass(data.name + " Grass", data.color, data.tip, level.grassHeight, level.grassWidth),
-            cutGrassMat = GameMaterials.Grass(data.name + " Cut Grass", data.cutColor, data.cutColor, level.cutHeight, level.cutWidth),
-            growingGrassMat = GameMaterials.Grass(data.name + " Growing Grass", data.color, data.tip, level.cutHeight, level.grassWidth),
+            grassMat = GameMaterials.Grass(data.name + " Grass", data.color, data.tip, level.grassHeight, level.grassWidth, level.bladeScale),
+            cutGrassMat = GameMaterials.Grass(data.name + " Cut Grass", data.cutColor, data.cutColor, level.cutHeight, level.cutWidth, level.bladeScale),
+            growingGrassMat = GameMaterials.Grass(data.name + " Growing Grass", data.color, data.tip, level.cutHeight, level.grassWidth, level.bladeScale),
             particleMaterial = GameMaterials.Solid(data.name + " Piece", data.tip),
             costPerCut = data.costPerCut,
             vertices = vertices,
