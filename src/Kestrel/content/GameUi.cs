@@ -84,6 +84,7 @@ public static class GameUi
         var finger = UiParts.Panel("Finger", hint.Transform, new Vector2(70f, 70f), Palette.Cream.WithAlpha(0.95f), 35f);
         var pulse = hint.AddComponent<JoystickHint>();
         pulse.finger = (RectTransform)finger.Transform;
+        pulse.joystick = joystick;
         var text = UiParts.Label("Hint Text", hint.Transform, "Drag to move", 48, Palette.Cream, new Vector2(520f, 80f));
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 220f);
         joystick.hint = hint;

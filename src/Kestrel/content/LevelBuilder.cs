@@ -15,6 +15,15 @@ public static class LevelBuilder
     /// <summary>Radius of a buying point's pad and of its trigger.</summary>
     public const float PadRadius = 1.8f;
 
+    /// <summary>How far inside an island's rim the character's centre stays, so that its feet stay on the meadow.</summary>
+    public const float ShoreMargin = 0.5f;
+
+    /// <summary>Half the width of a bridge's walkway, between its rails.</summary>
+    public const float WalkwayHalfWidth = 1f;
+
+    /// <summary>How far a bridge's walkway reaches past each end of the bridge, onto the islands it joins.</summary>
+    public const float WalkwayOverlap = 1.5f;
+
     /// <summary>The shipped level database (one level) from the embedded content.</summary>
     public static LevelDatabase LoadDatabase(TuningData tuning) => BuildDatabase(LevelData.Load(LevelPath), tuning);
 
@@ -33,9 +42,9 @@ public static class LevelBuilder
         return new GrassType
         {
             name = data.name,
-            grassMat = GameMaterials.Grass(data.name + " Grass", data.color, data.tip, level.grassHeight, level.grassWidth),
-            cutGrassMat = GameMaterials.Grass(data.name + " Cut Grass", data.cutColor, data.cutColor, level.cutHeight, level.cutWidth),
-            growingGrassMat = GameMaterials.Grass(data.name + " Growing Grass", data.color, data.tip, level.cutHeight, level.grassWidth),
+            grassMat = GameMaterials.Grass(data.name + " Grass", data.color, data.tip, level.grassHeight, level.grassWidth, level.bladeScale),
+            cutGrassMat = GameMaterials.Grass(data.name + " Cut Grass", data.cutColor, data.cutColor, level.cutHeight, level.cutWidth, level.bladeScale),
+            growingGrassMat = GameMaterials.Grass(data.name + " Growing Grass", data.color, data.tip, level.cutHeight, level.grassWidth, level.bladeScale),
             particleMaterial = GameMaterials.Solid(data.name + " Piece", data.tip),
             costPerCut = data.costPerCut,
             vertices = vertices,
@@ -92,6 +101,10 @@ public static class LevelBuilder
         var island = new SceneObject("Island", obj.Transform);
         AddMesh(island, GameMeshes.Island(tileData.radius, index + 1));
         tile.islandObj = island;
+        var ground = island.AddComponent<WalkableArea>();
+        ground.tile = tile;
+        float inset = MathF.Max(0f, tileData.radius - ShoreMargin) / tileData.radius;
+        foreach (var p in GameMeshes.IslandOutline(tileData.radius, index + 1)) ground.outline.Add(p * inset);
 
         var random = new Random(1000 + index);
         foreach (var zone in tileData.zones) BuildZone(zone, obj.Transform, grassTypes, burst, random);
@@ -211,7 +224,16 @@ public static class LevelBuilder
         var obj = new SceneObject("Bridge", tile);
         obj.Transform.LocalPosition = (start + end) * 0.5f - to.Center;
         obj.Transform.LocalRotation = Host.Rotation.LookRotation(end - start);
-        AddMesh(obj, GameMeshes.Bridge(Vector3.Distance(start, end)));
+        float length = Vector3.Distance(start, end);
+        AddMesh(obj, GameMeshes.Bridge(length));
+        // the walkway runs onto both islands, whatever their rims do at its ends; it counts while the bridge shows
+        var walkway = obj.AddComponent<WalkableArea>();
+        float half = length * 0.5f + WalkwayOverlap;
+        walkway.outline.AddRange(new[]
+        {
+            new Vector2(-WalkwayHalfWidth, -half), new Vector2(WalkwayHalfWidth, -half),
+            new Vector2(WalkwayHalfWidth, half), new Vector2(-WalkwayHalfWidth, half),
+        });
         return obj.AddComponent<BridgeBehavior>();
     }
 

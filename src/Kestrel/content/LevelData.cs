@@ -72,6 +72,9 @@ public sealed class LevelData
     /// <summary>"_Width" of standing and of cut blades.</summary>
     public float grassWidth = 0.3f;
     public float cutWidth = 0.24f;
+
+    /// <summary>World height of a blade per unit of "_Height".</summary>
+    public float bladeScale = 0.12f;
     public float seaRadius = 320f;
     public List<TileData> tiles = new();
 

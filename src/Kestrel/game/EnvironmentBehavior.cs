@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrel.Host;
 
 namespace Kestrel;
@@ -9,6 +10,41 @@ public sealed class EnvironmentBehavior : Component
 
     /// <summary>Tiles open, which is also the index of the tile next to buy.</summary>
     public int count;
+
+    [NonSerialized] WalkableArea[]? ground;
+
+    /// <summary>Whether the level marks any ground to walk on (a level without any lets the character go anywhere).</summary>
+    public bool HasGround => Ground.Length > 0;
+
+    WalkableArea[] Ground => ground ??= GetComponentsInChildren<WalkableArea>(true);
+
+    /// <summary>Whether a world position stands on ground that is open now: a bought tile's island or an open bridge.</summary>
+    public bool IsWalkable(Vector3 position)
+    {
+        var areas = Ground;
+        for (int i = 0; i < areas.Length; i++)
+            if (areas[i].Contains(position)) return true;
+        return false;
+    }
+
+    /// <summary>The direction of the shore nearest to a position on open ground (flat, unit length; zero off the ground).</summary>
+    public Vector3 ShoreDirection(Vector3 position)
+    {
+        var areas = Ground;
+        float best = float.MaxValue;
+        var shore = Vector3.Zero;
+        for (int i = 0; i < areas.Length; i++)
+        {
+            if (!areas[i].Contains(position)) continue;
+            float d = areas[i].NearestEdge(position, out var direction);
+            if (d < best)
+            {
+                best = d;
+                shore = direction;
+            }
+        }
+        return shore;
+    }
 
     /// <summary>Opens the first tiles at once, offers the next and hides the rest.</summary>
     public void Init(int openedLandAmount)

@@ -36,6 +36,9 @@ public sealed class LandTileBehavior : Component
     /// <summary>The cost is reached; the opening is scheduled or done.</summary>
     public bool IsPaid { get; private set; }
 
+    /// <summary>The tile is bought and its bridges are out: its island is ground to walk on.</summary>
+    public bool IsOpen { get; private set; }
+
     protected internal override void OnCreated()
     {
         grassFields.Clear();
@@ -44,6 +47,7 @@ public sealed class LandTileBehavior : Component
 
     public void OpenImmediately()
     {
+        IsOpen = true;
         islandObj.SetActive(true);
         byingPoint?.SceneObject.SetActive(false);
         SetBridges(true);
@@ -51,6 +55,7 @@ public sealed class LandTileBehavior : Component
 
     public void NextToBuy()
     {
+        IsOpen = false;
         islandObj.SetActive(true);
         byingPoint?.SceneObject.SetActive(true);
         SetBridges(false);
@@ -63,6 +68,7 @@ public sealed class LandTileBehavior : Component
 
     public void Hide()
     {
+        IsOpen = false;
         if (!isAlwaysVisible) islandObj.SetActive(false);
         byingPoint?.SceneObject.SetActive(false);
         SetBridges(false);
@@ -71,6 +77,7 @@ public sealed class LandTileBehavior : Component
 
     public void Open()
     {
+        IsOpen = true;
         byingPoint?.SceneObject.SetActive(false);
         SetBridges(true);
     }

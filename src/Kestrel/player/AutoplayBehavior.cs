@@ -100,6 +100,8 @@ public sealed class AutoplayBehavior : Component
         }
         int from = IslandOf(player);
         int to = IslandOf(goal);
+        // caught on a bridge (its map was redrawn mid-crossing): bridges run between island centres, so head for the nearer one
+        if (from < 0 && to >= 0 && islands.Count > 0) return islands[NearestIsland(player)].centre;
         if (from < 0 || to < 0 || from == to) return goal;
         int first = FirstCrossing(from, to);
         if (first < 0) return goal;

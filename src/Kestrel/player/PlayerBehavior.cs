@@ -271,7 +271,9 @@ public sealed class PlayerBehavior : Component
                 if (speed > target) speed = target;
             }
             // the raw deflection, not its direction: the distance per frame grows with its square
-            Transform.Position += input * Time.DeltaTime * speed;
+            var from = Transform.Position;
+            Transform.Position = from + input * Time.DeltaTime * speed;
+            StayOnGround(from);
             animator.SetFloat(MOVEMENT_MULTIPLIER_HASH, speed / maxSpeed);
             var look = Host.Rotation.LookRotation(Vector3.Normalize(input), Vector3.UnitY);
             Transform.Rotation = Host.Rotation.LerpUnclamped(Transform.Rotation, look, 0.2f);
@@ -281,6 +283,34 @@ public sealed class PlayerBehavior : Component
             isRunning = false;
             animator.ResetTrigger(RUN_HASH);
             animator.SetTrigger(IDLE_HASH);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the character on open ground after a step from <paramref name="from"/>: a step that would leave it keeps
+    /// whichever of its x and z parts stays on the ground (the larger first), else its part along the nearest shore, so
+    /// the character slides along the shore. A character already off the ground, or a level without marked ground,
+    /// moves freely.
+    /// </summary>
+    void StayOnGround(Vector3 from)
+    {
+        var ground = LevelController.Environment;
+        if (ground == null || !ground.IsAlive || !ground.HasGround) return;
+        var to = Transform.Position;
+        if (ground.IsWalkable(to) || !ground.IsWalkable(from)) return;
+        var alongX = new Vector3(to.X, to.Y, from.Z);
+        var alongZ = new Vector3(from.X, to.Y, to.Z);
+        bool xFirst = MathF.Abs(to.X - from.X) >= MathF.Abs(to.Z - from.Z);
+        var first = xFirst ? alongX : alongZ;
+        var second = xFirst ? alongZ : alongX;
+        if (ground.IsWalkable(first)) Transform.Position = first;
+        else if (ground.IsWalkable(second)) Transform.Position = second;
+        else
+        {
+            // neither axis follows a shore that slants against the move: keep the move's part along the shore itself
+            var shore = ground.ShoreDirection(from);
+            var along = from + shore * Vector3.Dot(to - from, shore);
+            Transform.Position = ground.IsWalkable(along) ? along : from;
         }
     }
 

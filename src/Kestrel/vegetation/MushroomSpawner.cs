@@ -17,22 +17,10 @@ public sealed class MushroomSpawner : ResourceSpawner
 
     protected internal override void OnCreated()
     {
-        // only the mushrooms active now belong to the group; the walk reads each object's own flag, because the
-        // descendants' hierarchy state is brought up to date only after this creation callback
+        // only the mushrooms active now belong to the group
         mushrooms.Clear();
-        Collect(Transform);
+        GetComponentsInChildren(mushrooms);
         foreach (var mushroom in mushrooms) mushroom.IsAlive = true;
-    }
-
-    void Collect(Transform node)
-    {
-        var found = node.SceneObject.GetComponent<MushroomBehavior>();
-        if (found != null) mushrooms.Add(found);
-        for (int i = 0; i < node.ChildCount; i++)
-        {
-            var child = node.GetChild(i);
-            if (child.SceneObject.ActiveSelf) Collect(child);
-        }
     }
 
     protected internal override void OnFrame()

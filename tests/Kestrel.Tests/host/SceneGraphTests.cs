@@ -144,6 +144,29 @@ public class SceneGraphTests : WorldTest
         }
     }
 
+    sealed class Counter : Component
+    {
+        public int activeChildrenAtCreation = -1;
+
+        protected internal override void OnCreated() => activeChildrenAtCreation = GetComponentsInChildren<Pointer>().Length;
+    }
+
+    [Fact]
+    public void A_creation_callback_already_sees_which_children_are_active()
+    {
+        var template = SceneObject.CreateTemplate("group");
+        var counter = template.AddComponent<Counter>();
+        new SceneObject("on", template.Transform).AddComponent<Pointer>();
+        var off = new SceneObject("off", template.Transform);
+        off.AddComponent<Pointer>();
+        off.SetActive(false);
+
+        var clone = SceneObject.Instantiate(template);
+
+        Assert.Equal(1, clone.GetComponent<Counter>()!.activeChildrenAtCreation);
+        Assert.Equal(-1, counter.activeChildrenAtCreation);
+    }
+
     static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

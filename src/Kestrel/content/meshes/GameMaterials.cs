@@ -15,6 +15,7 @@ public static class GameMaterials
 
     static readonly int WidthId = Shader.PropertyToID("_Width");
     static readonly int TipColorId = Shader.PropertyToID("_Tip_Color");
+    static readonly int BladeScaleId = Shader.PropertyToID("_Blade_Scale");
 
     static Material? vertexColored;
     static Material? trail;
@@ -30,13 +31,17 @@ public static class GameMaterials
         Color = Palette.Trail,
     };
 
-    /// <summary>A point-grass material of a colour, a tip colour, a resting height and a blade width.</summary>
-    public static Material Grass(string name, Color color, Color tip, float height, float width = 0.3f)
+    /// <summary>
+    /// A point-grass material of a colour, a tip colour, a resting height, a blade width and the world height of a
+    /// blade per unit of height (the game animates the height between fixed values, so the scale sets the look).
+    /// </summary>
+    public static Material Grass(string name, Color color, Color tip, float height, float width = 0.3f, float bladeScale = 0.12f)
     {
         var material = new Material(name, GrassShader) { UseVertexColors = false, Color = color };
         material.SetColor(TipColorId, tip);
         material.SetFloat(ShaderProperties.Height, height);
         material.SetFloat(WidthId, width);
+        material.SetFloat(BladeScaleId, bladeScale);
         return material;
     }
 

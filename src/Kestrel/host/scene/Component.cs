@@ -55,6 +55,9 @@ public abstract class Component
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => owner.GetComponentsInChildren<T>(includeInactive);
 
+    /// <summary>Adds the components of type T on this object and its descendants to a list, without allocating an array.</summary>
+    public void GetComponentsInChildren<T>(List<T> result, bool includeInactive = false) where T : class => owner.GetComponentsInChildren(result, includeInactive);
+
     /// <summary>Starts a resumable routine owned by this component's object.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Routines.Start(this, routine);
 

@@ -205,34 +205,57 @@ public sealed class SceneObject
         else Engine.StoppedLive(component);
     }
 
-    /// <summary>Recomputes "active in hierarchy" for this subtree, running the callbacks of every change.</summary>
+    static Stack<List<SceneObject>>? spareLists;
+
+    /// <summary>
+    /// Recomputes "active in hierarchy" for this subtree, then runs the callbacks of every change, parents first.
+    /// Every flag of the subtree is up to date before the first callback, so a creation callback sees which of its
+    /// children are active.
+    /// </summary>
     internal void RefreshHierarchy()
+    {
+        // lists are reused (activation is frequent in pools) and rented per call, as callbacks may activate other objects
+        var stack = spareLists ??= new Stack<List<SceneObject>>();
+        var changed = stack.Count > 0 ? stack.Pop() : new List<SceneObject>();
+        CollectChanges(changed);
+        for (int i = 0; i < changed.Count; i++) changed[i].ApplyActivation();
+        changed.Clear();
+        stack.Push(changed);
+    }
+
+    void CollectChanges(List<SceneObject> changed)
     {
         var parent = Transform.Parent;
         bool now = activeSelf && scene != null && !IsDestroyed && (parent == null || parent.SceneObject.activeInHierarchy);
         if (now != activeInHierarchy)
         {
             activeInHierarchy = now;
-            if (now)
-            {
-                for (int i = 0; i < components.Count; i++)
-                {
-                    var component = components[i];
-                    if (!component.created) Engine.Create(component);
-                    RefreshLiveness(component);
-                }
-            }
-            else
-            {
-                Routines.StopAllOf(this);
-                for (int i = 0; i < components.Count; i++)
-                    RefreshLiveness(components[i]);
-            }
+            changed.Add(this);
         }
         // children follow even when this object did not change: a re-parented child may have
         var children = Transform.children;
         for (int i = 0; i < children.Count; i++)
-            children[i].SceneObject.RefreshHierarchy();
+            children[i].SceneObject.CollectChanges(changed);
+    }
+
+    void ApplyActivation()
+    {
+        if (IsDestroyed) return;
+        if (activeInHierarchy)
+        {
+            for (int i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (!component.created) Engine.Create(component);
+                RefreshLiveness(component);
+            }
+        }
+        else
+        {
+            Routines.StopAllOf(this);
+            for (int i = 0; i < components.Count; i++)
+                RefreshLiveness(components[i]);
+        }
     }
 
     internal void MoveToScene(Scene? target)
