@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Kestrel.Host;
 using Raylib_cs;
 
@@ -75,6 +76,7 @@ public static unsafe class RenderBenchmark
 
     public static int RunGrass(DesktopOptions options)
     {
+        FixHeapPolicy();
         if (!Open(options, "grass benchmark")) return 1;
         var renderer = new RaylibRenderer(false);
         Engine.Renderer = renderer;
@@ -103,6 +105,30 @@ public static unsafe class RenderBenchmark
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    const int MallocTrimThreshold = -1, MallocMmapThreshold = -3;
+
+    [DllImport("libc", EntryPoint = "mallopt")]
+    static extern int MallOpt(int option, int value);
+
+    /// <summary>
+    /// Fixes the C heap's thresholds for the whole run. The baseline allocates and frees several megabytes per frame
+    /// (its matrices and their GL buffer); glibc moves its mmap threshold after each large free, so otherwise the
+    /// baseline's speed depended by up to 40 % on what the process had allocated before it.
+    /// </summary>
+    static void FixHeapPolicy()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallOpt(MallocMmapThreshold, 32 << 20);
+            MallOpt(MallocTrimThreshold, 128 << 20);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // not glibc: the heap keeps its own policy
+        }
     }
 
     static double Measure(Action frame) => Measure(frame, null);
