@@ -115,28 +115,34 @@ public sealed class RockBehavior : Component
 
     protected internal override void OnAfterFrame() => isScaleUpdated = false;
 
+    enum Phase { Waiting, Running, Finished }
+
+    /// <summary>Where one animation entry stands at a time; an entry whose start time has come is marked started.</summary>
+    static Phase PhaseOf(ref bool isStarted, float startTime, float duration, float now)
+    {
+        if (!isStarted)
+        {
+            if (startTime > now) return Phase.Waiting;
+            isStarted = true;
+        }
+        return now >= startTime + duration ? Phase.Finished : Phase.Running;
+    }
+
     static void Animate(float now)
     {
         var scales = scaleInfo;
         for (int i = 0; i < scales.Count;)
         {
             ref var data = ref CollectionsMarshal.AsSpan(scales)[i];
-            if (!data.isStarted)
-            {
-                if (data.startTime <= now) data.isStarted = true;
-                else
-                {
-                    i++;
-                    continue;
-                }
-            }
-            if (now >= data.startTime + data.duration)
+            var phase = PhaseOf(ref data.isStarted, data.startTime, data.duration, now);
+            if (phase == Phase.Finished)
             {
                 data.target.LocalScale = Vector3.One;
                 scales.RemoveAt(i);
                 continue;
             }
-            data.target.LocalScale = Vector3.One * Maths.InverseLerp(data.startTime, data.startTime + data.duration, now);
+            if (phase == Phase.Running)
+                data.target.LocalScale = Vector3.One * Maths.InverseLerp(data.startTime, data.startTime + data.duration, now);
             i++;
         }
 
@@ -144,25 +150,20 @@ public sealed class RockBehavior : Component
         for (int i = 0; i < cuts.Count;)
         {
             ref var data = ref CollectionsMarshal.AsSpan(cuts)[i];
-            if (!data.isStarted)
-            {
-                if (data.startTime <= now) data.isStarted = true;
-                else
-                {
-                    i++;
-                    continue;
-                }
-            }
-            if (now >= data.startTime + data.duration)
+            var phase = PhaseOf(ref data.isStarted, data.startTime, data.duration, now);
+            if (phase == Phase.Finished)
             {
                 data.target.LocalScale = Vector3.Zero;
                 cuts.RemoveAt(i);
                 continue;
             }
-            float a = Maths.InverseLerp(data.startTime, data.startTime + data.duration, now);
-            data.target.LocalScale = Vector3.One * (1f - easeExpIn!(a));
-            data.target.Position = Bezier.EvaluateQuadratic(data.startPos, data.keyPosition, data.position, easeCubicOut!(a));
-            data.target.LocalEulerAngles = data.rotation * a;
+            if (phase == Phase.Running)
+            {
+                float a = Maths.InverseLerp(data.startTime, data.startTime + data.duration, now);
+                data.target.LocalScale = Vector3.One * (1f - easeExpIn!(a));
+                data.target.Position = Bezier.EvaluateQuadratic(data.startPos, data.keyPosition, data.position, easeCubicOut!(a));
+                data.target.LocalEulerAngles = data.rotation * a;
+            }
             i++;
         }
     }
