@@ -214,6 +214,12 @@ public sealed class SceneObject
     /// </summary>
     internal void RefreshHierarchy()
     {
+        if (Transform.children.Count == 0)
+        {
+            // a leaf (most pooled objects) has no subtree to bring up to date first, so it needs no list
+            if (UpdateActiveFlag()) ApplyActivation();
+            return;
+        }
         // lists are reused (activation is frequent in pools) and rented per call, as callbacks may activate other objects
         var stack = spareLists ??= new Stack<List<SceneObject>>();
         var changed = stack.Count > 0 ? stack.Pop() : new List<SceneObject>();
@@ -225,17 +231,21 @@ public sealed class SceneObject
 
     void CollectChanges(List<SceneObject> changed)
     {
-        var parent = Transform.Parent;
-        bool now = activeSelf && scene != null && !IsDestroyed && (parent == null || parent.SceneObject.activeInHierarchy);
-        if (now != activeInHierarchy)
-        {
-            activeInHierarchy = now;
-            changed.Add(this);
-        }
+        if (UpdateActiveFlag()) changed.Add(this);
         // children follow even when this object did not change: a re-parented child may have
         var children = Transform.children;
         for (int i = 0; i < children.Count; i++)
             children[i].SceneObject.CollectChanges(changed);
+    }
+
+    /// <summary>Recomputes this object's "active in hierarchy" from its own flag and its parent's; returns whether it changed.</summary>
+    bool UpdateActiveFlag()
+    {
+        var parent = Transform.Parent;
+        bool now = activeSelf && scene != null && !IsDestroyed && (parent == null || parent.SceneObject.activeInHierarchy);
+        if (now == activeInHierarchy) return false;
+        activeInHierarchy = now;
+        return true;
     }
 
     void ApplyActivation()
