@@ -10,18 +10,22 @@ public sealed class FrameStats
 {
     public const int WarmUpFrames = 60;
 
+    readonly int warmUp;
     double[] samples = new double[4096];
     int count;
     int seen;
     int collectionsAtStart;
     long allocatedAtStart;
 
+    /// <summary>Leaves out the first <paramref name="warmUpFrames"/> frames added.</summary>
+    public FrameStats(int warmUpFrames = WarmUpFrames) => warmUp = warmUpFrames;
+
     /// <summary>Frames measured after the warm-up.</summary>
     public int Count => count;
 
     public void Add(double milliseconds)
     {
-        if (seen++ < WarmUpFrames) return;
+        if (seen++ < warmUp) return;
         if (count == 0)
         {
             collectionsAtStart = Collections();

@@ -8,15 +8,21 @@ using Raylib_cs;
 namespace Kestrel.Desktop;
 
 /// <summary>
-/// Speed runs of the renderer in one window, unpaced. Grass: the gallery's 50,000-point field drawn by our renderer
-/// (one instanced draw per field from a buffer that stays on the GPU), then the same blades drawn with
-/// <c>Raylib.DrawMeshInstanced</c> and one transform matrix per blade. Frames: the empty scene (clear only), then
-/// the whole gallery, each as a frame-time line.
+/// Speed runs of the renderer in one window, unpaced, each side measured in alternating blocks so that a change of
+/// the machine's load cannot favour one side. Grass: the gallery's 50,000-point field drawn by our renderer (instanced
+/// draws from a buffer that stays on the GPU) against the same blades drawn with <c>Raylib.DrawMeshInstanced</c> and
+/// one transform matrix per blade. Frames: the empty scene (clear only), the whole gallery and the shipped game under
+/// the built-in player, each against the empty frame of the same block.
 /// </summary>
 public static unsafe class RenderBenchmark
 {
     const int WarmUp = 30;
-    const int Frames = 300;
+    const int Blocks = 10;
+    const int BlockFrames = 30;
+
+    /// <summary>Unmeasured frames after a side is switched in (a loaded scene's first frames build and upload).</summary>
+    const int SceneWarmUp = 20;
+    const int GrassWarmUp = 3;
 
     /// <summary>A camera and nothing else: the frame is the clear.</summary>
     public const string EmptyScene = "empty";
@@ -30,33 +36,76 @@ public static unsafe class RenderBenchmark
 
     public static int RunFrames(DesktopOptions options)
     {
+        // a fresh game in a folder of its own unless one is given, so the run neither reads nor changes the player's save
+        string? scratch = null;
+        if (options.DataDir == null)
+        {
+            scratch = Path.Combine(Path.GetTempPath(), "kestrel-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            DataFolder.Set(scratch);
+        }
         if (!Open(options, "frame benchmark")) return 1;
         var renderer = new RaylibRenderer(false);
         Engine.Renderer = renderer;
-        var empty = Scene(EmptyScene);
-        var gallery = Scene(Gallery.SceneName);
-        Console.WriteLine("empty " + empty.Summary());
-        Console.WriteLine("gallery " + gallery.Summary());
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "gallery-to-empty mean={0:0.00}", gallery.Mean / empty.Mean));
+        LaunchOptions.Autoplay = true;
+        StartGame();
+
+        string[] names = { EmptyScene, Gallery.SceneName, GameScenes.Game };
+        var times = new BlockTimes(names.Length);
+        var all = new FrameStats[names.Length];
+        for (int s = 0; s < names.Length; s++) all[s] = new FrameStats(0);
+        var watch = new Stopwatch();
+        for (int block = 0; block < Blocks; block++)
+        {
+            for (int s = 0; s < names.Length; s++)
+            {
+                SceneManager.LoadScene(names[s]);
+                for (int i = 0; i < SceneWarmUp; i++) Step();
+                double sum = 0;
+                for (int i = 0; i < BlockFrames; i++)
+                {
+                    watch.Restart();
+                    Step();
+                    double ms = watch.Elapsed.TotalMilliseconds;
+                    sum += ms;
+                    all[s].Add(ms);
+                }
+                times.Add(s, sum / BlockFrames);
+            }
+        }
+        for (int s = 0; s < names.Length; s++) Console.WriteLine((s == 0 ? "empty" : names[s].ToLowerInvariant()) + " " + all[s].Summary());
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "gallery-to-empty median={0:0.00} min={1:0.00} max={2:0.00} game-to-empty median={3:0.00} min={4:0.00} max={5:0.00} blocks={6}x{7} size={8}x{9}",
+            times.MedianRatio(1, 0), times.Ratios(1, 0)[0], times.Ratios(1, 0)[^1],
+            times.MedianRatio(2, 0), times.Ratios(2, 0)[0], times.Ratios(2, 0)[^1], Blocks, BlockFrames, Screen.Width, Screen.Height));
+        Engine.NotifyQuit();
         Engine.Renderer = null;
         renderer.Dispose();
         Raylib.CloseWindow();
+        if (scratch != null)
+        {
+            try
+            {
+                Directory.Delete(scratch, true);
+            }
+            catch (IOException)
+            {
+                // a file still open: the temporary folder is left for the system to clean
+            }
+        }
         return 0;
     }
 
-    static FrameStats Scene(string name)
+    static void Step()
     {
-        SceneManager.LoadScene(name);
-        var stats = new FrameStats();
-        var watch = new Stopwatch();
-        for (int i = 0; i < FrameStats.WarmUpFrames + Frames; i++)
-        {
-            watch.Restart();
-            Input.BeginFrame(Vector2.Zero, false, Vector2.Zero);
-            Engine.Frame(1f / 60f);
-            stats.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        return stats;
+        Input.BeginFrame(Vector2.Zero, false, Vector2.Zero);
+        Engine.Frame(1f / 60f);
+    }
+
+    /// <summary>Boots the game once (its bootstrap modules stay across loads) and waits until the game scene is open.</summary>
+    static void StartGame()
+    {
+        GameScenes.Boot();
+        for (int i = 0; i < 600 && SceneManager.ActiveSceneName != GameScenes.Game; i++) Step();
     }
 
     static bool Open(DesktopOptions options, string what)
@@ -87,20 +136,40 @@ public static unsafe class RenderBenchmark
         });
         SceneManager.LoadScene("grass benchmark");
         Host.Shader.SetGlobalVector(ShaderProperties.PlayerPosition, new Vector4(0f, 0f, 3f, 0f));
-
-        long uploaded = 0;
-        // bytes of grass instances sent during the measured frames: none, since no field changes after the first upload
-        double ours = Measure(() => Engine.Frame(1f / 60f), () => uploaded += renderer.GrassBytesUploaded);
-        int blades = renderer.GrassBladesDrawn;
-        int far = renderer.GrassFarBladesDrawn;
-
         var baseline = new Baseline(Camera.Main!);
-        double plain = Measure(baseline.DrawFrame);
-        baseline.Dispose();
+        Action ours = () => Engine.Frame(1f / 60f);
+        Action plain = baseline.DrawFrame;
 
+        for (int i = 0; i < WarmUp; i++)
+        {
+            ours();
+            plain();
+        }
+        // bytes of grass instances sent during the measured frames: none, since no field changes after the first upload
+        long uploaded = 0;
+        var times = new BlockTimes(2);
+        var watch = new Stopwatch();
+        for (int block = 0; block < Blocks; block++)
+        {
+            for (int side = 0; side < 2; side++)
+            {
+                var frame = side == 0 ? ours : plain;
+                for (int i = 0; i < GrassWarmUp; i++) frame();
+                watch.Restart();
+                for (int i = 0; i < BlockFrames; i++)
+                {
+                    frame();
+                    if (side == 0) uploaded += renderer.GrassBytesUploaded;
+                }
+                times.Add(side, watch.Elapsed.TotalMilliseconds / BlockFrames);
+            }
+        }
+        var ratios = times.Ratios(1, 0);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "grass-bench blades={0} far-blades={7} size={1}x{2} ours-fps={3:0.0} baseline-fps={4:0.0} ratio={5:0.00} instance-bytes-uploaded={6}",
-            blades, Screen.Width, Screen.Height, ours, plain, ours / plain, uploaded, far));
+            "grass-bench blades={0} far-blades={1} size={2}x{3} ours-fps={4:0.0} baseline-fps={5:0.0} ratio={6:0.00} ratio-min={7:0.00} ratio-max={8:0.00} blocks={9}x{10} instance-bytes-uploaded={11}",
+            renderer.GrassBladesDrawn, renderer.GrassFarBladesDrawn, Screen.Width, Screen.Height, 1000.0 / times.Mean(0), 1000.0 / times.Mean(1),
+            times.MedianRatio(1, 0), ratios[0], ratios[^1], Blocks, BlockFrames, uploaded));
+        baseline.Dispose();
         Engine.Renderer = null;
         renderer.Dispose();
         Raylib.CloseWindow();
@@ -129,21 +198,6 @@ public static unsafe class RenderBenchmark
         {
             // not glibc: the heap keeps its own policy
         }
-    }
-
-    static double Measure(Action frame) => Measure(frame, null);
-
-    /// <summary>Frames per second over the measured frames; <paramref name="measured"/> runs after each of them.</summary>
-    static double Measure(Action frame, Action? measured)
-    {
-        for (int i = 0; i < WarmUp; i++) frame();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < Frames; i++)
-        {
-            frame();
-            measured?.Invoke();
-        }
-        return Frames / watch.Elapsed.TotalSeconds;
     }
 
     /// <summary>The plain way: the blade as a library mesh and a full matrix per blade, sent with every draw.</summary>
