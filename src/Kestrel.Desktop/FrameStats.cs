@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 
 namespace Kestrel.Desktop;
@@ -16,6 +17,9 @@ public sealed class FrameStats
     int seen;
     int collectionsAtStart;
     long allocatedAtStart;
+    long startTimestamp;
+    TimeSpan userAtStart;
+    TimeSpan systemAtStart;
 
     /// <summary>Leaves out the first <paramref name="warmUpFrames"/> frames added.</summary>
     public FrameStats(int warmUpFrames = WarmUpFrames) => warmUp = warmUpFrames;
@@ -30,6 +34,10 @@ public sealed class FrameStats
         {
             collectionsAtStart = Collections();
             allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            startTimestamp = Stopwatch.GetTimestamp();
+            var cpu = Environment.CpuUsage;
+            userAtStart = cpu.UserTime;
+            systemAtStart = cpu.PrivilegedTime;
         }
         if (count == samples.Length) Array.Resize(ref samples, samples.Length * 2);
         samples[count++] = milliseconds;
@@ -63,6 +71,19 @@ public sealed class FrameStats
         ? "gc collections=0 allocated-bytes=0 frames=0"
         : string.Format(CultureInfo.InvariantCulture, "gc collections={0} allocated-bytes={1} frames={2}",
             Collections() - collectionsAtStart, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart, count - 1);
+
+    /// <summary>
+    /// "cpu user-cores=U system-cores=S seconds=T": the whole process's processor time since the warm-up (every
+    /// thread, the graphics driver's included) per second of wall time.
+    /// </summary>
+    public string CpuSummary()
+    {
+        if (count == 0) return "cpu user-cores=0.00 system-cores=0.00 seconds=0.0";
+        double seconds = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
+        var cpu = Environment.CpuUsage;
+        return string.Format(CultureInfo.InvariantCulture, "cpu user-cores={0:0.00} system-cores={1:0.00} seconds={2:0.0}",
+            (cpu.UserTime - userAtStart).TotalSeconds / seconds, (cpu.PrivilegedTime - systemAtStart).TotalSeconds / seconds, seconds);
+    }
 
     static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 

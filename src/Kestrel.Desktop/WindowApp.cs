@@ -84,6 +84,7 @@ public static class WindowApp
         {
             Console.WriteLine(stats.Summary());
             Console.WriteLine(stats.MemorySummary());
+            Console.WriteLine(stats.CpuSummary());
         }
         audio?.Dispose();
         renderer.Dispose();

@@ -19,6 +19,12 @@ public struct DrawCommand
 
     /// <summary>Squared distance from the camera to the bounds' centre (transparent things are drawn far to near).</summary>
     public float Distance;
+
+    /// <summary>
+    /// Squared distance from the camera to the farthest corner of the bounds. Opaque things are drawn near to far by
+    /// it: a wide ground or sea that reaches far behind the props standing on it comes after them.
+    /// </summary>
+    public float FarDistance;
     internal int Order;
 }
 
@@ -30,8 +36,8 @@ public struct ShadowBlob
 }
 
 /// <summary>
-/// The frame's drawing order, built from the scene without a window: opaque meshes (by queue, then shader, then
-/// scene order), grass fields, blob shadows, then everything transparent far to near
+/// The frame's drawing order, built from the scene without a window: opaque meshes and grass fields (by queue, cut-out
+/// ones last, then near to far), blob shadows, then everything transparent far to near
 /// (transparent meshes, particles, lines, sprites), then world text, then the canvases in their drawing order.
 /// Meshes and fields wholly off screen, after the planet bend, are left out.
 /// </summary>
@@ -39,7 +45,6 @@ public sealed class DrawList
 {
     readonly List<DrawCommand> commands = new();
     readonly List<DrawCommand> opaque = new();
-    readonly List<DrawCommand> grass = new();
     readonly List<DrawCommand> transparent = new();
     readonly List<DrawCommand> texts = new();
     readonly List<ShadowBlob> shadows = new();
@@ -71,7 +76,6 @@ public sealed class DrawList
     {
         commands.Clear();
         opaque.Clear();
-        grass.Clear();
         transparent.Clear();
         texts.Clear();
         shadows.Clear();
@@ -88,7 +92,6 @@ public sealed class DrawList
             opaque.Sort(opaqueOrder);
             transparent.Sort(farToNear);
             commands.AddRange(opaque);
-            commands.AddRange(grass);
             if (shadows.Count > 0) commands.Add(new DrawCommand { Kind = DrawKind.Shadows });
             commands.AddRange(transparent);
             commands.AddRange(texts);
@@ -162,12 +165,13 @@ public sealed class DrawList
             Material = material,
             World = world,
             Distance = Vector3.DistanceSquared((min + max) * 0.5f, CameraPosition),
+            FarDistance = Vector3.Max(Vector3.Abs(CameraPosition - min), Vector3.Abs(max - CameraPosition)).LengthSquared(),
             Order = order++,
         };
         if (mesh.Topology == Topology.Points)
         {
             command.Kind = DrawKind.Grass;
-            grass.Add(command);
+            opaque.Add(command);
             return;
         }
         if (mesh.Topology == Topology.Lines || material.IsTransparent)
@@ -215,7 +219,11 @@ public sealed class DrawList
         {
             int c = (a.Material?.RenderQueue ?? 0).CompareTo(b.Material?.RenderQueue ?? 0);
             if (c != 0) return c;
-            c = string.CompareOrdinal(a.Material?.ShaderName, b.Material?.ShaderName);
+            // cut-out materials (with discard) after the plain opaque ones, each near to far: nearer surfaces fill the
+            // depth buffer first, so the fragments they hide are rejected before they are shaded
+            c = (a.Material?.Blend == BlendMode.Cutout).CompareTo(b.Material?.Blend == BlendMode.Cutout);
+            if (c != 0) return c;
+            c = a.FarDistance.CompareTo(b.FarDistance);
             return c != 0 ? c : a.Order.CompareTo(b.Order);
         }
     }

@@ -7,10 +7,10 @@ using BlendMode = Kestrel.Host.BlendMode;
 namespace Kestrel.Desktop;
 
 /// <summary>
-/// Draws each frame of the engine layer in the Raylib window: a soft sky, the world through the main camera with the
-/// planet bend (opaque meshes, instanced grass, blob shadows, then transparent meshes, particles, lines and sprites
-/// far to near), then world text and the canvases. Meshes and instance buffers go to the GPU once and again only
-/// when their change counter moved; a steady frame allocates nothing.
+/// Draws each frame of the engine layer in the Raylib window: the world through the main camera with the planet bend
+/// (opaque meshes near to far, instanced grass, then the sky where nothing covers it, blob shadows, then transparent
+/// meshes, particles, lines and sprites far to near), then world text and the canvases. Meshes and instance buffers
+/// go to the GPU once and again only when their change counter moved; a steady frame allocates nothing.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -34,7 +34,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly TextureCache textures = new();
     readonly UiPainter ui;
     readonly ShaderProgram world;
+    readonly ShaderProgram worldCut;
     readonly ShaderProgram grass;
+    readonly ShaderProgram sky;
+    readonly uint skyVao;
     readonly Host.Texture shadowTexture = ShadowTexture();
     readonly Material defaultMaterial = new("Default") { Lit = true };
     readonly Material particleMaterial = new("Particles", "Unlit") { Lit = false, Blend = BlendMode.Transparent };
@@ -74,8 +77,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         this.showFps = showFps;
         world = new ShaderProgram("world.vs.glsl", "world.fs.glsl");
+        worldCut = new ShaderProgram("world.vs.glsl", "world.fs.glsl", "ALPHA_CUT");
         grass = new ShaderProgram("grass.vs.glsl", "grass.fs.glsl");
-        programs = new[] { world, grass };
+        sky = new ShaderProgram("sky.vs.glsl", "sky.fs.glsl");
+        programs = new[] { world, worldCut, grass };
+        // the sky's corners come from the vertex index; a vertex array without attributes is all it needs
+        skyVao = Rlgl.LoadVertexArray();
+        Rlgl.DisableVertexArray();
         ui = new UiPainter(textures);
         TextMeasure.Current = ui.Fonts;
         shadowMaterial = new Material("Blob Shadow", "Unlit") { Lit = false, Blend = BlendMode.Transparent, MainTexture = shadowTexture };
@@ -98,12 +106,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         drawList.Build(camera, UiFrame.Canvases);
 
         Raylib.BeginDrawing();
-        var sky = camera?.backgroundColor ?? new Host.Color(0.53f, 0.78f, 0.93f);
-        Raylib.ClearBackground(ToRaylib(sky));
-        // a soft sky: deeper at the top, the camera's colour towards the horizon
-        var top = new Host.Color(sky.R * 0.72f, sky.G * 0.82f, MathF.Min(1f, sky.B * 1.05f));
-        Raylib.DrawRectangleGradientV(0, 0, Screen.Width, Screen.Height, ToRaylib(top), ToRaylib(sky));
-        Rlgl.DrawRenderBatchActive();
+        var horizon = camera?.backgroundColor ?? new Host.Color(0.53f, 0.78f, 0.93f);
+        Raylib.ClearBackground(ToRaylib(horizon));
+        bool skyDrawn = false;
 
         GrassBytesUploaded = 0;
         GrassFieldsDrawn = 0;
@@ -114,6 +119,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         for (int i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            if (!skyDrawn && command.Kind > DrawKind.Grass)
+            {
+                DrawSky(horizon, in3D);
+                skyDrawn = true;
+            }
             bool is3D = command.Kind < DrawKind.WorldText;
             if (is3D && !in3D && camera != null)
             {
@@ -154,6 +164,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
                     break;
             }
         }
+        if (!skyDrawn) DrawSky(horizon, in3D);
         if (in3D) End3D();
         if (showFps && !SceneShowsCounter()) DrawCounter();
         if (CaptureTo != null)
@@ -198,12 +209,36 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// A soft sky, deeper at the top and the camera's colour towards the horizon, drawn after the opaque world at the
+    /// far end of the depth range so that only the pixels nothing covers are shaded.
+    /// </summary>
+    void DrawSky(Host.Color horizon, bool in3D)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        sky.Use();
+        ShaderProgram.Set(sky.Location("u_horizon"), new Vector3(horizon.R, horizon.G, horizon.B));
+        ShaderProgram.Set(sky.Location("u_top"), new Vector3(horizon.R * 0.72f, horizon.G * 0.82f, MathF.Min(1f, horizon.B * 1.05f)));
+        Rlgl.EnableVertexArray(skyVao);
+        Rlgl.DrawVertexArray(0, 3);
+        Rlgl.DisableVertexArray();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableShader();
+        // the world pass keeps its depth test; outside it the 2D batch draws without one
+        if (!in3D) Rlgl.DisableDepthTest();
+    }
+
     void End3D()
     {
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.EnableDepthMask();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableShader();
@@ -212,6 +247,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Sets the world program's material values; a renderer's property block overrides the material's colour and texture.</summary>
     void UseMaterial(Material material, MaterialPropertyBlock? block, in Matrix4x4 model)
     {
+        // opaque materials take the program without discard, so hidden fragments are rejected before shading
+        var world = material.Blend == BlendMode.Opaque ? this.world : worldCut;
         world.Use();
         ShaderProgram.Set(world.Location("u_model"), model);
         var color = block != null && block.HasColor(ShaderProperties.Color) ? block.GetColor(ShaderProperties.Color) : material.Color;
@@ -227,6 +264,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         ShaderProgram.Set(world.Location("u_alphaCut"), material.Blend == BlendMode.Cutout ? 0.5f : material.IsTransparent ? 0.004f : 0f);
         if (material.IsTransparent) Rlgl.DisableDepthMask();
         else Rlgl.EnableDepthMask();
+        // opaque pixels replace what is behind them; blending would read it for nothing
+        if (material.Blend == BlendMode.Opaque) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
     }
 
     void DrawMesh(in DrawCommand command)
@@ -268,6 +308,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float width = material.HasFloat(widthId) ? material.GetFloat(widthId) : GrassBlade.Width * MathF.Sqrt(scale / GrassBlade.HeightScale);
         var color = block != null && block.HasColor(ShaderProperties.Color) ? block.GetColor(ShaderProperties.Color) : material.Color;
         grass.Use();
+        Rlgl.DisableColorBlend();
         ShaderProgram.Set(grass.Location("u_height"), height * scale);
         ShaderProgram.Set(grass.Location("u_width"), width);
         ShaderProgram.Set(grass.Location("u_color"), color);
@@ -453,7 +494,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         ui.Dispose();
         UiFrame.WorldPlace = null;
         world.Dispose();
+        worldCut.Dispose();
         grass.Dispose();
+        sky.Dispose();
+        Rlgl.UnloadVertexArray(skyVao);
         Rlgl.UnloadVertexBuffer(bladeVbo);
         Rlgl.UnloadVertexBuffer(bladeEbo);
     }

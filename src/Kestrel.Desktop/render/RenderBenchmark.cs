@@ -52,6 +52,8 @@ public static unsafe class RenderBenchmark
         string[] names = { EmptyScene, Gallery.SceneName, GameScenes.Game };
         var times = new BlockTimes(names.Length);
         var all = new FrameStats[names.Length];
+        // processor time of the whole process (the driver's threads included) per measured frame, in milliseconds
+        var cpu = new double[names.Length];
         for (int s = 0; s < names.Length; s++) all[s] = new FrameStats(0);
         var watch = new Stopwatch();
         for (int block = 0; block < Blocks; block++)
@@ -61,6 +63,7 @@ public static unsafe class RenderBenchmark
                 SceneManager.LoadScene(names[s]);
                 for (int i = 0; i < SceneWarmUp; i++) Step();
                 double sum = 0;
+                var cpuAtStart = Environment.CpuUsage.TotalTime;
                 for (int i = 0; i < BlockFrames; i++)
                 {
                     watch.Restart();
@@ -70,9 +73,11 @@ public static unsafe class RenderBenchmark
                     all[s].Add(ms);
                 }
                 times.Add(s, sum / BlockFrames);
+                cpu[s] += (Environment.CpuUsage.TotalTime - cpuAtStart).TotalMilliseconds / (Blocks * BlockFrames);
             }
         }
-        for (int s = 0; s < names.Length; s++) Console.WriteLine((s == 0 ? "empty" : names[s].ToLowerInvariant()) + " " + all[s].Summary());
+        for (int s = 0; s < names.Length; s++) Console.WriteLine((s == 0 ? "empty" : names[s].ToLowerInvariant()) + " " + all[s].Summary()
+                + string.Format(CultureInfo.InvariantCulture, " cpu-ms={0:0.00}", cpu[s]));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "gallery-to-empty median={0:0.00} min={1:0.00} max={2:0.00} game-to-empty median={3:0.00} min={4:0.00} max={5:0.00} blocks={6}x{7} size={8}x{9}",
             times.MedianRatio(1, 0), times.Ratios(1, 0)[0], times.Ratios(1, 0)[^1],
@@ -148,6 +153,7 @@ public static unsafe class RenderBenchmark
         // bytes of grass instances sent during the measured frames: none, since no field changes after the first upload
         long uploaded = 0;
         var times = new BlockTimes(2);
+        var cpu = new double[2];
         var watch = new Stopwatch();
         for (int block = 0; block < Blocks; block++)
         {
@@ -155,6 +161,7 @@ public static unsafe class RenderBenchmark
             {
                 var frame = side == 0 ? ours : plain;
                 for (int i = 0; i < GrassWarmUp; i++) frame();
+                var cpuAtStart = Environment.CpuUsage.TotalTime;
                 watch.Restart();
                 for (int i = 0; i < BlockFrames; i++)
                 {
@@ -162,13 +169,14 @@ public static unsafe class RenderBenchmark
                     if (side == 0) uploaded += renderer.GrassBytesUploaded;
                 }
                 times.Add(side, watch.Elapsed.TotalMilliseconds / BlockFrames);
+                cpu[side] += (Environment.CpuUsage.TotalTime - cpuAtStart).TotalMilliseconds / (Blocks * BlockFrames);
             }
         }
         var ratios = times.Ratios(1, 0);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "grass-bench blades={0} far-blades={1} size={2}x{3} ours-fps={4:0.0} baseline-fps={5:0.0} ratio={6:0.00} ratio-min={7:0.00} ratio-max={8:0.00} blocks={9}x{10} instance-bytes-uploaded={11}",
+            "grass-bench blades={0} far-blades={1} size={2}x{3} ours-fps={4:0.0} baseline-fps={5:0.0} ratio={6:0.00} ratio-min={7:0.00} ratio-max={8:0.00} blocks={9}x{10} ours-cpu-ms={12:0.00} baseline-cpu-ms={13:0.00} instance-bytes-uploaded={11}",
             renderer.GrassBladesDrawn, renderer.GrassFarBladesDrawn, Screen.Width, Screen.Height, 1000.0 / times.Mean(0), 1000.0 / times.Mean(1),
-            times.MedianRatio(1, 0), ratios[0], ratios[^1], Blocks, BlockFrames, uploaded));
+            times.MedianRatio(1, 0), ratios[0], ratios[^1], Blocks, BlockFrames, uploaded, cpu[0], cpu[1]));
         baseline.Dispose();
         Engine.Renderer = null;
         renderer.Dispose();

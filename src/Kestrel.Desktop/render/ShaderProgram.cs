@@ -13,16 +13,23 @@ sealed unsafe class ShaderProgram : IDisposable
 
     public uint Id => shader.Id;
 
-    public ShaderProgram(string vertexFile, string fragmentFile)
+    /// <summary>Compiles the two embedded files; <paramref name="define"/>, when given, is defined in the fragment shader (a variant).</summary>
+    public ShaderProgram(string vertexFile, string fragmentFile, string? define = null)
     {
         var vs = Load(vertexFile);
         var fs = Load(fragmentFile);
+        if (define != null)
+        {
+            // a define must follow the version line
+            int line = fs.IndexOf('\n') + 1;
+            fs = fs[..line] + "#define " + define + "\n" + fs[line..];
+        }
         // compile errors are warnings of the library, which otherwise stays quiet
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         shader = Raylib.LoadShaderFromMemory(vs, fs);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-            Log.Error("Shader " + vertexFile + " + " + fragmentFile + " did not compile; drawing with the default shader.");
+            Log.Error("Shader " + vertexFile + " + " + fragmentFile + (define != null ? " (" + define + ")" : "") + " did not compile; drawing with the default shader.");
     }
 
     public static string Load(string file)

@@ -20,13 +20,13 @@ public class DrawListTests : WorldTest
         return mesh;
     }
 
-    static MeshRenderer Solid(string name, Vector3 position, bool transparent = false, int queue = 0, Mesh? mesh = null)
+    static MeshRenderer Solid(string name, Vector3 position, bool transparent = false, int queue = 0, Mesh? mesh = null, BlendMode? blend = null)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
         obj.AddComponent<MeshFilter>().sharedMesh = mesh ?? Cube();
         var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = new Material(name) { Blend = transparent ? BlendMode.Transparent : BlendMode.Opaque, RenderQueue = queue };
+        renderer.sharedMaterial = new Material(name) { Blend = blend ?? (transparent ? BlendMode.Transparent : BlendMode.Opaque), RenderQueue = queue };
         return renderer;
     }
 
@@ -51,7 +51,7 @@ public class DrawListTests : WorldTest
         list.Commands.Select(c => c.Kind == DrawKind.Shadows ? "shadows" : c.Source!.Name).ToList();
 
     [Fact]
-    public void Opaque_comes_first_then_grass_shadows_and_transparent_far_to_near_then_the_canvases_by_sort_order()
+    public void Opaque_and_grass_come_first_near_to_far_then_shadows_and_transparent_far_to_near_then_the_canvases_by_sort_order()
     {
         var camera = Camera();
         var canvasHigh = Canvas(5);
@@ -68,7 +68,22 @@ public class DrawListTests : WorldTest
 
         list.Build(camera, new[] { canvasLow, canvasHigh });
 
-        Assert.Equal(new[] { "stone", "tree", "field", "shadows", "glass far", "sparks", "glass near", "Canvas -1", "Canvas 5" }, Names(list));
+        Assert.Equal(new[] { "tree", "stone", "field", "shadows", "glass far", "sparks", "glass near", "Canvas -1", "Canvas 5" }, Names(list));
+    }
+
+    [Fact]
+    public void A_wide_sea_under_the_props_comes_after_them_and_cut_out_materials_come_after_the_plain_ones()
+    {
+        var camera = Camera();
+        // the sea's centre is nearer the camera than the rock, but it reaches far behind it
+        Solid("sea", new Vector3(0f, -1f, 0f), mesh: Shapes.Box(new Vector3(200f, 0.1f, 200f))).castShadows = false;
+        Solid("rock", new Vector3(0f, 0f, 12f)).castShadows = false;
+        Solid("leaves", new Vector3(0f, 0f, 0f), blend: BlendMode.Cutout).castShadows = false;
+        var list = new DrawList();
+
+        list.Build(camera, Array.Empty<Canvas>());
+
+        Assert.Equal(new[] { "rock", "sea", "leaves" }, Names(list));
     }
 
     [Fact]
