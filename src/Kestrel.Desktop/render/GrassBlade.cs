@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Kestrel.Desktop;
 
 /// <summary>
-/// The small blade mesh instanced at every grass point: three tapering triangles over five corners, x across
-/// (-0.5..0.5), y up (0..1). Indexed, so each corner is shaded once per blade.
+/// The small blade mesh instanced at every grass point near the camera: three tapering triangles over five corners,
+/// x across (-0.5..0.5), y up (0..1). Indexed, so each corner is shaded once per blade. Far blades are single
+/// triangles that the shader shapes itself.
 /// </summary>
 public static class GrassBlade
 {
@@ -16,12 +17,17 @@ public static class GrassBlade
     public static readonly ushort[] Indices = { 0, 1, 2, 0, 2, 3, 3, 2, 4 };
 
     /// <summary>
-    /// The blade far away, where it covers a few pixels: one triangle, a little wider at the root so that it covers
-    /// as much as the full blade (0.57 of the unit square) and the far grass keeps its density.
+    /// Far away, where a blade covers a few pixels, one blade in this many is drawn (two: one in four looked coarser
+    /// and clumpy at the default window size).
     /// </summary>
-    public static readonly Vector3[] FarVertices = { new(-0.57f, 0f, 0f), new(0.57f, 0f, 0f), new(0f, 1f, 0f) };
+    public const int FarShare = 2;
 
-    public static readonly ushort[] FarIndices = { 0, 1, 2 };
+    /// <summary>
+    /// Root width of a far blade (one triangle) in blade widths. The full blade covers 0.57 of its unit square, a
+    /// triangle half of it; a far blade stands for <see cref="FarShare"/> blades, so it is as much wider again and the
+    /// far field covers the ground as densely as before.
+    /// </summary>
+    public const float FarWidth = 1.14f * FarShare;
 
     /// <summary>World height of a blade per unit of the material's "_Height", unless the material gives "_Blade_Scale".</summary>
     public const float HeightScale = 0.12f;

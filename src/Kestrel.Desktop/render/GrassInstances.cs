@@ -9,7 +9,10 @@ namespace Kestrel.Desktop;
 /// only when the mesh's change counter (or the field's transform) moved, so frames in which nothing was cut upload
 /// nothing. Per-blade variety (turn, lean, height) is worked out in the shader from the position, never stored.
 /// The instances are ordered by square cells of the ground, so each frame can draw visible cells as ranges of the
-/// same buffer: near ones with the full blade, far ones with a cheaper one.
+/// same buffer with the full blade. Far cells are drawn from a second buffer written with the first: a share of the
+/// blades (<see cref="GrassBlade.FarShare"/>, picked by a hash of the position, so the same ones whatever was cut
+/// around them), each as one wider triangle written out as three vertices, so the far field costs a plain draw of a
+/// few vertices per blade instead of one instance per blade.
 /// </summary>
 public sealed class GrassInstances
 {
@@ -22,14 +25,18 @@ public sealed class GrassInstances
         public uint Color;
     }
 
-    /// <summary>One cell of the ground: its instances (a range of <see cref="Data"/>) and the box of their points.</summary>
+    /// <summary>
+    /// One cell of the ground: its instances (a range of <see cref="Data"/>), its far blades (a range of blades of
+    /// <see cref="FarVertices"/>) and the box of its points.
+    /// </summary>
     public struct Cell
     {
         public int Start, Count;
+        public int FarStart, FarCount;
         public Vector3 Min, Max;
     }
 
-    /// <summary>A range of instances drawn with one call.</summary>
+    /// <summary>A range of instances (near) or of far blades drawn with one call.</summary>
     public record struct Run(int Start, int Count);
 
     /// <summary>Side of a cell in world units.</summary>
@@ -39,6 +46,7 @@ public sealed class GrassInstances
 
     Instance[] data = Array.Empty<Instance>();
     Instance[] sorted = Array.Empty<Instance>();
+    Instance[] far = Array.Empty<Instance>();
     int[] cellOf = Array.Empty<int>();
     int[] cellCounts = Array.Empty<int>();
     Cell[] cells = Array.Empty<Cell>();
@@ -52,12 +60,18 @@ public sealed class GrassInstances
 
     public ReadOnlySpan<Instance> Data => data.AsSpan(0, Count);
 
+    /// <summary>The far blades in cell order, each written three times (one vertex per corner of its triangle).</summary>
+    public ReadOnlySpan<Instance> FarVertices => far.AsSpan(0, FarCount * 3);
+
+    /// <summary>Blades in <see cref="FarVertices"/>.</summary>
+    public int FarCount { get; private set; }
+
     /// <summary>The non-empty cells, in the order of their instances.</summary>
     public ReadOnlySpan<Cell> Cells => cells.AsSpan(0, CellCount);
 
     public int CellCount { get; private set; }
 
-    /// <summary>The ranges chosen by the last <see cref="Select"/>: near (full blade) and far.</summary>
+    /// <summary>The ranges chosen by the last <see cref="Select"/>: near (instances, full blade) and far (far blades).</summary>
     public ReadOnlySpan<Run> NearRuns => nearRuns.AsSpan(0, NearRunCount);
     public ReadOnlySpan<Run> FarRuns => farRuns.AsSpan(0, FarRunCount);
 
@@ -96,6 +110,7 @@ public sealed class GrassInstances
         }
         Count = written;
         SortByCell();
+        WriteFarBlades();
         Rebuilds++;
         return true;
     }
@@ -163,6 +178,41 @@ public sealed class GrassInstances
         }
     }
 
+    /// <summary>Writes each cell's far blades, in cell order, three vertices per blade.</summary>
+    void WriteFarBlades()
+    {
+        FarCount = 0;
+        int most = Count / GrassBlade.FarShare + CellCount + 1;
+        if (far.Length < most * 3) far = new Instance[Math.Max(most * 3, far.Length + far.Length / 2)];
+        for (int k = 0; k < CellCount; k++)
+        {
+            ref var cell = ref cells[k];
+            cell.FarStart = FarCount;
+            for (int i = cell.Start; i < cell.Start + cell.Count; i++)
+            {
+                if (!IsFarBlade(data[i].Position)) continue;
+                // a few cells may keep more than their share; the buffer grows for them
+                if ((FarCount + 1) * 3 > far.Length) Array.Resize(ref far, far.Length * 2);
+                int at = FarCount++ * 3;
+                far[at] = far[at + 1] = far[at + 2] = data[i];
+            }
+            cell.FarCount = FarCount - cell.FarStart;
+        }
+    }
+
+    /// <summary>
+    /// Whether the blade at this point is one of the far field's: about one in <see cref="GrassBlade.FarShare"/>,
+    /// spread evenly by a hash of the position unrelated to the one the shader varies the blades by.
+    /// </summary>
+    public static bool IsFarBlade(Vector3 point)
+    {
+        uint h = (uint)BitConverter.SingleToInt32Bits(point.X) * 0x9E3779B1u ^ (uint)BitConverter.SingleToInt32Bits(point.Z) * 0x85EBCA77u;
+        h ^= h >> 15;
+        h *= 0x2C1B3C6Du;
+        h ^= h >> 12;
+        return h % GrassBlade.FarShare == 0;
+    }
+
     /// <summary>
     /// Picks the cells to draw this frame as ranges of instances, merging neighbours: a cell whose box (widened by
     /// <paramref name="reach"/>, the furthest a blade stands or leans from its point) lies wholly off screen after the
@@ -180,20 +230,23 @@ public sealed class GrassInstances
             var (bentMin, bentMax) = PlanetBend.Bounds(min, max, player, curvature);
             if (!frustum.Intersects(bentMin, bentMax)) continue;
             var nearest = Vector3.Clamp(camera, min, max);
-            if (Vector3.DistanceSquared(nearest, camera) >= farSquared) FarRunCount = Add(farRuns, FarRunCount, cell);
-            else NearRunCount = Add(nearRuns, NearRunCount, cell);
+            if (Vector3.DistanceSquared(nearest, camera) >= farSquared)
+            {
+                if (cell.FarCount > 0) FarRunCount = Add(farRuns, FarRunCount, cell.FarStart, cell.FarCount);
+            }
+            else NearRunCount = Add(nearRuns, NearRunCount, cell.Start, cell.Count);
         }
     }
 
-    static int Add(Run[] runs, int count, in Cell cell)
+    static int Add(Run[] runs, int count, int start, int length)
     {
         // a cell that follows the previous run's range extends it
-        if (count > 0 && runs[count - 1].Start + runs[count - 1].Count == cell.Start)
+        if (count > 0 && runs[count - 1].Start + runs[count - 1].Count == start)
         {
-            runs[count - 1].Count += cell.Count;
+            runs[count - 1].Count += length;
             return count;
         }
-        runs[count] = new Run(cell.Start, cell.Count);
+        runs[count] = new Run(start, length);
         return count + 1;
     }
 }

@@ -36,6 +36,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly ShaderProgram world;
     readonly ShaderProgram worldCut;
     readonly ShaderProgram grass;
+    readonly ShaderProgram grassFar;
     readonly ShaderProgram sky;
     readonly uint skyVao;
     readonly Host.Texture shadowTexture = ShadowTexture();
@@ -79,8 +80,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         world = new ShaderProgram("world.vs.glsl", "world.fs.glsl");
         worldCut = new ShaderProgram("world.vs.glsl", "world.fs.glsl", "ALPHA_CUT");
         grass = new ShaderProgram("grass.vs.glsl", "grass.fs.glsl");
+        grassFar = new ShaderProgram("grass.vs.glsl", "grass.fs.glsl", "FAR_TRIANGLES");
         sky = new ShaderProgram("sky.vs.glsl", "sky.fs.glsl");
-        programs = new[] { world, worldCut, grass };
+        programs = new[] { world, worldCut, grass, grassFar };
         // the sky's corners come from the vertex index; a vertex array without attributes is all it needs
         skyVao = Rlgl.LoadVertexArray();
         Rlgl.DisableVertexArray();
@@ -89,13 +91,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         shadowMaterial = new Material("Blob Shadow", "Unlit") { Lit = false, Blend = BlendMode.Transparent, MainTexture = shadowTexture };
         bend = Bend;
         UiFrame.WorldPlace = bend;
-        // the full blade's corners and indices, then the far blade's
-        var corners = GrassBlade.Vertices.Concat(GrassBlade.FarVertices).ToArray();
-        var bladeIndices = GrassBlade.Indices.Concat(GrassBlade.FarIndices.Select(i => (ushort)(i + GrassBlade.Vertices.Length))).ToArray();
-        fixed (Vector3* blade = corners) bladeVbo = Rlgl.LoadVertexBuffer(blade, corners.Length * 12, false);
+        fixed (Vector3* blade = GrassBlade.Vertices) bladeVbo = Rlgl.LoadVertexBuffer(blade, GrassBlade.Vertices.Length * 12, false);
         // element buffers bind to the vertex array in use; none may be bound while this one is made
         Rlgl.DisableVertexArray();
-        fixed (ushort* indices = bladeIndices) bladeEbo = Rlgl.LoadVertexBufferElement(indices, bladeIndices.Length * 2, false);
+        fixed (ushort* indices = GrassBlade.Indices) bladeEbo = Rlgl.LoadVertexBufferElement(indices, GrassBlade.Indices.Length * 2, false);
     }
 
     public void DrawFrame()
@@ -307,13 +306,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float scale = material.HasFloat(bladeScaleId) ? material.GetFloat(bladeScaleId) : GrassBlade.HeightScale;
         float width = material.HasFloat(widthId) ? material.GetFloat(widthId) : GrassBlade.Width * MathF.Sqrt(scale / GrassBlade.HeightScale);
         var color = block != null && block.HasColor(ShaderProperties.Color) ? block.GetColor(ShaderProperties.Color) : material.Color;
-        grass.Use();
-        Rlgl.DisableColorBlend();
-        ShaderProgram.Set(grass.Location("u_height"), height * scale);
-        ShaderProgram.Set(grass.Location("u_width"), width);
-        ShaderProgram.Set(grass.Location("u_color"), color);
         // without a tip colour the tip is a lighter shade of the blade (alpha 0 tells the shader so)
-        ShaderProgram.Set(grass.Location("u_tip"), material.HasColor(tipColorId) ? material.GetColor(tipColorId).WithAlpha(1f) : Host.Color.Clear);
+        var tip = material.HasColor(tipColorId) ? material.GetColor(tipColorId).WithAlpha(1f) : Host.Color.Clear;
+        Rlgl.DisableColorBlend();
         Rlgl.EnableDepthMask();
         var instances = field.Instances;
         float tallest = height * scale * 1.3f;
@@ -322,7 +317,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float focal = 0.5f * Screen.Height / MathF.Tan(camera.fieldOfView * (MathF.PI / 360f));
         float farDistance = camera.orthographic ? float.MaxValue : tallest * focal / FarBladePixels;
         instances.Select(drawList.Frustum, drawList.CameraPosition, drawList.PlayerPosition, Curvature, tallest + width, farDistance);
-        field.Draw(0, GrassBlade.Indices.Length, GrassBlade.Indices.Length, GrassBlade.FarIndices.Length);
+        if (instances.NearRunCount > 0)
+        {
+            UseGrass(grass, height * scale, width, color, tip);
+            field.DrawNear(GrassBlade.Indices.Length);
+        }
+        if (instances.FarRunCount > 0)
+        {
+            UseGrass(grassFar, height * scale, width * GrassBlade.FarWidth, color, tip);
+            field.DrawFar();
+        }
         GrassFieldsDrawn++;
         foreach (var run in instances.NearRuns) GrassBladesDrawn += run.Count;
         foreach (var run in instances.FarRuns)
@@ -330,6 +334,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             GrassBladesDrawn += run.Count;
             GrassFarBladesDrawn += run.Count;
         }
+    }
+
+    static void UseGrass(ShaderProgram program, float height, float width, Host.Color color, Host.Color tip)
+    {
+        program.Use();
+        ShaderProgram.Set(program.Location("u_height"), height);
+        ShaderProgram.Set(program.Location("u_width"), width);
+        ShaderProgram.Set(program.Location("u_color"), color);
+        ShaderProgram.Set(program.Location("u_tip"), tip);
     }
 
     void DrawShadows()
@@ -496,6 +509,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         world.Dispose();
         worldCut.Dispose();
         grass.Dispose();
+        grassFar.Dispose();
         sky.Dispose();
         Rlgl.UnloadVertexArray(skyVao);
         Rlgl.UnloadVertexBuffer(bladeVbo);

@@ -13,16 +13,15 @@ sealed unsafe class ShaderProgram : IDisposable
 
     public uint Id => shader.Id;
 
-    /// <summary>Compiles the two embedded files; <paramref name="define"/>, when given, is defined in the fragment shader (a variant).</summary>
+    /// <summary>Compiles the two embedded files; <paramref name="define"/>, when given, is defined in both (a variant).</summary>
     public ShaderProgram(string vertexFile, string fragmentFile, string? define = null)
     {
         var vs = Load(vertexFile);
         var fs = Load(fragmentFile);
         if (define != null)
         {
-            // a define must follow the version line
-            int line = fs.IndexOf('\n') + 1;
-            fs = fs[..line] + "#define " + define + "\n" + fs[line..];
+            vs = Define(vs, define);
+            fs = Define(fs, define);
         }
         // compile errors are warnings of the library, which otherwise stays quiet
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -30,6 +29,13 @@ sealed unsafe class ShaderProgram : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             Log.Error("Shader " + vertexFile + " + " + fragmentFile + (define != null ? " (" + define + ")" : "") + " did not compile; drawing with the default shader.");
+    }
+
+    /// <summary>The text with a define added after its version line, where the language wants it.</summary>
+    static string Define(string text, string define)
+    {
+        int line = text.IndexOf('\n') + 1;
+        return text[..line] + "#define " + define + "\n" + text[line..];
     }
 
     public static string Load(string file)

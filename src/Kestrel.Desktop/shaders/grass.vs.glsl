@@ -1,8 +1,11 @@
 #version 330
 // One blade per grass point: the blade mesh is instanced at every point (world positions); its turn, lean and
 // height come from a hash of the point's position, a breeze leans the tips, and the planet bend lowers it like the
-// ground. Colour work is left to the fragment shader, which software GL runs on many threads.
+// ground. Colour work is left to the fragment shader, which software GL runs on many threads. With FAR_TRIANGLES a
+// blade is one triangle written out as three vertices of its point, the corner told by the vertex's place.
+#ifndef FAR_TRIANGLES
 layout(location = 0) in vec3 inBlade;       // x across the blade (-0.5..0.5), y up its height (0..1)
+#endif
 layout(location = 4) in vec3 inPoint;
 layout(location = 5) in vec4 inPointColor;
 
@@ -25,6 +28,10 @@ void main()
     q += dot(q, q.yxz + 33.33);
     vec3 h = fract((q.xxy + q.yzz) * q.zyx);
     vec2 across = normalize(h.xy - 0.5 + vec2(1e-3, 0.0));
+#ifdef FAR_TRIANGLES
+    int corner = gl_VertexID % 3;
+    vec2 inBlade = corner == 0 ? vec2(-0.5, 0.0) : corner == 1 ? vec2(0.5, 0.0) : vec2(0.0, 1.0);
+#endif
     float t = inBlade.y;
     float height = u_height * (0.7 + 0.6 * h.z);
     // a triangle-wave breeze running across the field

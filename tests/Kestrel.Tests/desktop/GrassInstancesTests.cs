@@ -68,16 +68,53 @@ public class GrassInstancesTests
         Assert.Equal(new[] { new GrassInstances.Run(0, 6) }, instances.NearRuns.ToArray());
         Assert.Empty(instances.FarRuns.ToArray());
 
-        // far beyond 10 units: only the cell under the camera stays near; the others merge into one far range
+        // far beyond 10 units: only the cell under the camera stays near; the others' far blades merge into one range
         instances.Select(frustum, camera, camera, 0f, 0.5f, 10f);
         Assert.Equal(new[] { new GrassInstances.Run(0, 2) }, instances.NearRuns.ToArray());
-        Assert.Equal(new[] { new GrassInstances.Run(2, 4) }, instances.FarRuns.ToArray());
+        int farOfOthers = cells[1].FarCount + cells[2].FarCount + cells[3].FarCount;
+        Assert.True(farOfOthers > 0, "some of these points are far blades");
+        Assert.Equal(new[] { new GrassInstances.Run(cells[1].FarStart, farOfOthers) }, instances.FarRuns.ToArray());
 
         // looking away from the field: nothing is drawn
         var away = Matrix4x4.CreateLookAt(camera, camera + new Vector3(0f, 0f, -10f), Vector3.UnitY);
         instances.Select(Frustum.FromViewProjection(away * Matrix4x4.CreatePerspectiveFieldOfView(0.6f, 1f, 0.1f, 200f)), camera, camera, 0f, 0.5f, 10f);
         Assert.Empty(instances.NearRuns.ToArray());
         Assert.Empty(instances.FarRuns.ToArray());
+    }
+
+    [Fact]
+    public void Far_blades_are_a_share_of_each_cell_written_once_per_corner_and_stay_the_same_when_others_are_cut()
+    {
+        var points = new List<Vector3>();
+        for (int x = 0; x < 100; x++)
+            for (int z = 0; z < 100; z++) points.Add(new Vector3(x * 0.2f + 0.013f * z, 0f, z * 0.2f));
+        var mesh = new Mesh("Grass") { IsDynamic = true };
+        mesh.SetVertices(points.ToArray());
+        mesh.SetPointIndices(points.Count);
+        var instances = new GrassInstances();
+        instances.Refresh(mesh, Matrix4x4.Identity, 0);
+
+        var far = instances.FarVertices.ToArray();
+        Assert.Equal(instances.FarCount * 3, far.Length);
+        Assert.InRange(instances.FarCount, points.Count / GrassBlade.FarShare * 0.9, points.Count / GrassBlade.FarShare * 1.1);
+        var data = instances.Data.ToArray();
+        foreach (var cell in instances.Cells.ToArray())
+        {
+            var own = data[cell.Start..(cell.Start + cell.Count)].Where(i => GrassInstances.IsFarBlade(i.Position)).Select(i => i.Position);
+            Assert.Equal(own, Enumerable.Range(cell.FarStart, cell.FarCount).Select(b => far[b * 3].Position));
+            for (int b = cell.FarStart; b < cell.FarStart + cell.FarCount; b++)
+                Assert.True(far[b * 3].Position == far[b * 3 + 1].Position && far[b * 3].Position == far[b * 3 + 2].Position);
+        }
+        Assert.True(instances.Cells.Length > 1, "a field this size spans several cells");
+
+        // mowing a strip leaves every other far blade where it was: the far field does not shimmer while it is cut
+        var before = far.Select(v => v.Position).Distinct().ToHashSet();
+        var kept = points.Where(p => p.Z >= 4f).ToArray();
+        mesh.SetVertices(kept);
+        mesh.SetPointIndices(kept.Length);
+        instances.Refresh(mesh, Matrix4x4.Identity, 0);
+        var after = instances.FarVertices.ToArray().Select(v => v.Position).Distinct().ToHashSet();
+        Assert.Equal(before.Where(p => p.Z >= 4f).ToHashSet(), after);
     }
 
     [Fact]
