@@ -449,9 +449,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         return digits;
     }
 
+    /// <summary>Frees what was not drawn for a while, then gives the freed memory back to the system.</summary>
     void Prune()
     {
         long olderThan = frame - PruneAfterFrames;
+        int freed = 0;
         stale.Clear();
         foreach (var (mesh, gpu) in meshes)
             if (gpu.LastUsed < olderThan) stale.Add(mesh);
@@ -460,6 +462,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             meshes[mesh].Dispose();
             meshes.Remove(mesh);
         }
+        freed += stale.Count;
         stale.Clear();
         foreach (var (mesh, gpu) in fields)
             if (gpu.LastUsed < olderThan) stale.Add(mesh);
@@ -468,8 +471,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             fields[mesh].Dispose();
             fields.Remove(mesh);
         }
-        textures.Prune(olderThan);
-        ui.Prune(olderThan);
+        freed += stale.Count;
+        freed += textures.Prune(olderThan);
+        freed += ui.Prune(olderThan);
+        if (freed > 0) NativeHeap.Trim();
     }
 
     /// <summary>A round, soft-edged dark spot.</summary>

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Kestrel.Host;
 using Raylib_cs;
 
@@ -184,29 +183,12 @@ public static unsafe class RenderBenchmark
         return 0;
     }
 
-    const int MallocTrimThreshold = -1, MallocMmapThreshold = -3;
-
-    [DllImport("libc", EntryPoint = "mallopt")]
-    static extern int MallOpt(int option, int value);
-
     /// <summary>
     /// Fixes the C heap's thresholds for the whole run. The baseline allocates and frees several megabytes per frame
     /// (its matrices and their GL buffer); glibc moves its mmap threshold after each large free, so otherwise the
     /// baseline's speed depended by up to 40 % on what the process had allocated before it.
     /// </summary>
-    static void FixHeapPolicy()
-    {
-        if (!OperatingSystem.IsLinux()) return;
-        try
-        {
-            MallOpt(MallocMmapThreshold, 32 << 20);
-            MallOpt(MallocTrimThreshold, 128 << 20);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // not glibc: the heap keeps its own policy
-        }
-    }
+    static void FixHeapPolicy() => NativeHeap.FixThresholds(32 << 20, 128 << 20);
 
     /// <summary>The plain way: the blade as a library mesh and a full matrix per blade, sent with every draw.</summary>
     sealed class Baseline : IDisposable

@@ -49,8 +49,8 @@ sealed unsafe class TextureCache : IDisposable
         return entry.Texture;
     }
 
-    /// <summary>Frees textures not drawn since the given frame.</summary>
-    public void Prune(long olderThan)
+    /// <summary>Frees textures not drawn since the given frame; returns how many.</summary>
+    public int Prune(long olderThan)
     {
         stale.Clear();
         foreach (var (texture, entry) in entries)
@@ -60,6 +60,7 @@ sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(entries[texture].Texture);
             entries.Remove(texture);
         }
+        return stale.Count;
     }
 
     public void Dispose()

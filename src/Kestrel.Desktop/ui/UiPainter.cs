@@ -126,7 +126,7 @@ sealed unsafe class UiPainter : IDisposable
     void DrawText(string text, Host.Font font, float pixels, TextAlignment alignment, Rect rect, Raylib_cs.Color color, bool wrap)
     {
         TextLayout.Break(text, rect.Width + 0.5f, wrap, Fonts, font, pixels, lines);
-        var raylibFont = Fonts.Get(font, pixels);
+        var raylibFont = Fonts.Get(font, pixels, text);
         float lineHeight = pixels * TextLayout.LineSpacing;
         float blockHeight = pixels + (lines.Count - 1) * lineHeight;
         int column = (int)alignment % 3, row = (int)alignment / 3;
@@ -307,7 +307,8 @@ sealed unsafe class UiPainter : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    public void Prune(long olderThan) => Fonts.Prune(olderThan);
+    /// <summary>Frees the font sizes not used since the given frame; returns how many.</summary>
+    public int Prune(long olderThan) => Fonts.Prune(olderThan);
 
     public void Dispose() => Fonts.Dispose();
 }
