@@ -27,6 +27,7 @@ public class GrassCutBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
+        GameLayer.Register();
         Statics.Reset();
         Log.Echo = false;
         DataFolder.Set(Path.Combine(Path.GetTempPath(), "kestrel-bench-cut"));
@@ -180,6 +181,7 @@ public class GameFrameBenchmarks
 
     static void Boot(bool autoplay, string folder, int stage = 0)
     {
+        GameLayer.Register();
         Statics.Reset();
         Log.Echo = false;
         var path = Path.Combine(Path.GetTempPath(), folder);

@@ -17,6 +17,7 @@ public static class GameScenes
     /// <summary>Registers every scene of the game.</summary>
     public static void RegisterAll()
     {
+        GameLayer.Register();
         SceneManager.Register(Init, BuildInit);
         SceneManager.Register(Game, GameScene.Build);
     }

@@ -138,7 +138,7 @@ public static class AssetLoader
 
     static Type ResolveType(string name, Type declared)
     {
-        foreach (var assembly in new[] { typeof(AssetLoader).Assembly, Assembly.GetEntryAssembly() })
+        foreach (var assembly in SystemAssemblies.All.Append(Assembly.GetEntryAssembly()))
         {
             if (assembly == null) continue;
             foreach (var candidate in assembly.GetTypes())

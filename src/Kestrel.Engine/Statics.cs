@@ -16,28 +16,18 @@ public sealed class StaticResetAttribute : Attribute { }
 /// </summary>
 public static class Statics
 {
-    static readonly List<Assembly> assemblies = new() { typeof(Statics).Assembly };
     static readonly object gate = new();
     static FieldInfo[]? fields;
     static MethodInfo[]? hooks;
 
-    /// <summary>Adds an assembly whose statics the reset also covers (the desktop back end registers itself).</summary>
-    public static void Include(Assembly assembly)
-    {
-        lock (gate)
-        {
-            if (assemblies.Contains(assembly)) return;
-            assemblies.Add(assembly);
-            fields = null;
-            hooks = null;
-        }
-    }
+    static int scannedAssemblies;
 
     public static void Reset()
     {
         lock (gate)
         {
-            if (fields == null || hooks == null) Scan();
+            // a layer registered since the last scan brings statics of its own
+            if (fields == null || hooks == null || scannedAssemblies != SystemAssemblies.All.Length) Scan();
             foreach (var field in fields!)
                 field.SetValue(null, field.FieldType.IsValueType ? Activator.CreateInstance(field.FieldType) : null);
             foreach (var hook in hooks!)
@@ -50,7 +40,8 @@ public static class Statics
         var fieldList = new List<FieldInfo>();
         var hookList = new List<MethodInfo>();
         const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        foreach (var assembly in assemblies)
+        var scanned = SystemAssemblies.All;
+        foreach (var assembly in scanned)
         {
             foreach (var type in assembly.GetTypes())
             {
@@ -65,6 +56,7 @@ public static class Statics
         hookList.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
         fields = fieldList.ToArray();
         hooks = hookList.ToArray();
+        scannedAssemblies = scanned.Length;
     }
 
     const BindingFlags StaticFields = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
@@ -91,7 +83,7 @@ public static class Statics
         var broken = new List<string>();
         lock (gate)
         {
-            foreach (var assembly in assemblies)
+            foreach (var assembly in SystemAssemblies.All)
             {
                 foreach (var type in assembly.GetTypes())
                 {
