@@ -9,7 +9,7 @@ public static class GameUi
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
     /// <summary>The built canvas, inactive until the caller activates it.</summary>
-    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies);
+    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies, PauseController Pause);
 
     public static Parts Build()
     {
@@ -26,6 +26,7 @@ public static class GameUi
         game.panelObject = gamePage;
         currencies.grassText = GrassCounter(gamePage.Transform);
         var joystick = Joystick(gamePage.Transform);
+        var pause = PauseOverlay(root.Transform, PauseButton(gamePage.Transform));
 
         var overPage = Page("Game Over Page", root.Transform);
         var over = overPage.AddComponent<UIGameOver>();
@@ -37,7 +38,7 @@ public static class GameUi
         panel.SetActive(false);
 
         controller.pages = new UIPage[] { game, over };
-        return new Parts(root, controller, joystick, currencies);
+        return new Parts(root, controller, joystick, currencies, pause);
     }
 
     static SceneObject Page(string name, Transform parent)
@@ -89,5 +90,55 @@ public static class GameUi
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 220f);
         joystick.hint = hint;
         return joystick;
+    }
+
+    /// <summary>A round button in the top-left corner with the two bars of a pause sign.</summary>
+    static Button PauseButton(Transform page)
+    {
+        var obj = UiParts.Panel("Pause Button", page, new Vector2(128f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        obj.GetComponent<Image>()!.raycastTarget = true;
+        UiParts.Anchor(obj, new Vector2(0f, 1f), new Vector2(44f, -70f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var bar = UiParts.Panel("Bar", obj.Transform, new Vector2(22f, 58f), Palette.Ink, 8f);
+            ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(side * 18f, 0f);
+        }
+        return obj.AddComponent<Button>();
+    }
+
+    /// <summary>The pause overlay on its own canvas above the pages: a dimmed screen that takes every press, and a card.</summary>
+    static PauseController PauseOverlay(Transform root, Button pauseButton)
+    {
+        var canvasObject = SceneObject.CreateUI("Pause Canvas", root);
+        ((RectTransform)canvasObject.Transform).StretchToParent();
+        canvasObject.AddComponent<Canvas>().sortingOrder = 100;
+        var panel = UiParts.Panel("Pause Overlay", canvasObject.Transform, Vector2.Zero, Palette.Ink.WithAlpha(0.55f));
+        ((RectTransform)panel.Transform).StretchToParent();
+        panel.GetComponent<Image>()!.raycastTarget = true;
+        var group = panel.AddComponent<CanvasGroup>();
+
+        var card = UiParts.Panel("Card", panel.Transform, new Vector2(760f, 820f), Palette.Cream, 64f);
+        var title = UiParts.Label("Title", card.Transform, "Paused", 96, Palette.Ink, new Vector2(700f, 140f));
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, 290f);
+        title.AddComponent<MultilanguageText>().key = "ui.pause.title";
+        var size = new Vector2(560f, 132f);
+        var resume = UiParts.TextButton("Resume", card.Transform, "ui.pause.resume", "Resume", size, Palette.PadFill, Color.White);
+        ((RectTransform)resume.Transform).AnchoredPosition = new Vector2(0f, 120f);
+        var settings = UiParts.TextButton("Settings", card.Transform, "ui.settings.title", "Settings", size, Palette.Pad, Palette.Ink);
+        ((RectTransform)settings.Transform).AnchoredPosition = new Vector2(0f, -40f);
+        var quit = UiParts.TextButton("Quit", card.Transform, "ui.pause.quit", "Quit", size, Palette.Cap, Color.White);
+        ((RectTransform)quit.Transform).AnchoredPosition = new Vector2(0f, -200f);
+        var version = UiParts.Label("Version", card.Transform, "", 40, Palette.Ink.WithAlpha(0.55f), new Vector2(700f, 60f));
+        ((RectTransform)version.Transform).AnchoredPosition = new Vector2(0f, -330f);
+
+        var pause = canvasObject.AddComponent<PauseController>();
+        pause.panel = panel;
+        pause.group = group;
+        pause.pauseButton = pauseButton;
+        pause.resumeButton = resume;
+        pause.settingsButton = settings;
+        pause.quitButton = quit;
+        pause.versionLabel = version.GetComponent<TextLabel>()!;
+        return pause;
     }
 }
