@@ -25,6 +25,8 @@ public static class GameUi
         var currencies = gamePage.AddComponent<CurrenciesController>();
         game.panelObject = gamePage;
         currencies.grassText = GrassCounter(gamePage.Transform);
+        currencies.pulseTarget = currencies.grassText.Transform.Parent;
+        BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
         var joystick = Joystick(gamePage.Transform);
         var pause = PauseOverlay(root.Transform, PauseButton(gamePage.Transform));
 
@@ -90,6 +92,19 @@ public static class GameUi
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 220f);
         joystick.hint = hint;
         return joystick;
+    }
+
+    /// <summary>The "+N" copy that flies from the character to the counter when a burst is credited.</summary>
+    static void BuildBurstFlight(SceneObject page, RectTransform counter)
+    {
+        var flying = UiParts.Label("Flying Gain", page.Transform, "+0", 84, Palette.Cream, new Vector2(300f, 110f));
+        var rect = (RectTransform)flying.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        var flight = page.AddComponent<BurstFlight>();
+        flight.label = flying.GetComponent<TextLabel>()!;
+        flight.target = counter;
+        flight.canvas = page.Transform.Parent!.SceneObject.GetComponent<Canvas>()!;
     }
 
     /// <summary>A round button in the top-left corner with the two bars of a pause sign.</summary>
