@@ -27,6 +27,9 @@ public static class GameUi
         currencies.grassText = GrassCounter(gamePage.Transform);
         currencies.pulseTarget = currencies.grassText.Transform.Parent;
         BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
+        var band = gamePage.AddComponent<HudBand>();
+        band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
+        band.canvas = root.GetComponent<Canvas>()!;
         var joystick = Joystick(gamePage.Transform);
         var pause = PauseOverlay(root.Transform, PauseButton(gamePage.Transform));
 
