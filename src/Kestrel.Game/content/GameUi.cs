@@ -44,6 +44,9 @@ public static class GameUi
         panel.SetActive(false);
 
         controller.pages = new UIPage[] { game, over };
+        var layout = root.AddComponent<HudLayout>();
+        layout.scaler = scaler;
+        layout.joystick = joystick;
         return new Parts(root, controller, joystick, currencies, pause);
     }
 
