@@ -27,6 +27,7 @@ public static class GameUi
         currencies.grassText = GrassCounter(gamePage.Transform);
         currencies.pulseTarget = currencies.grassText.Transform.Parent;
         BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
+        NextLandArrow(gamePage, root.GetComponent<Canvas>()!);
         var band = gamePage.AddComponent<HudBand>();
         band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
         band.canvas = root.GetComponent<Canvas>()!;
@@ -103,6 +104,33 @@ public static class GameUi
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 220f);
         joystick.hint = hint;
         return joystick;
+    }
+
+    /// <summary>The arrow at the screen's edge towards the next buying point while it is off screen, with its price.</summary>
+    static void NextLandArrow(SceneObject page, Canvas canvas)
+    {
+        var arrow = SceneObject.CreateUI("Next Land Arrow", page.Transform);
+        var rect = (RectTransform)arrow.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = new Vector2(150f, 150f);
+        var tip = SceneObject.CreateUI("Tip", arrow.Transform);
+        ((RectTransform)tip.Transform).SizeDelta = new Vector2(150f, 150f);
+        var point = UiParts.Panel("Point", tip.Transform, new Vector2(64f, 64f), Palette.Pad, 10f);
+        var pointRect = (RectTransform)point.Transform;
+        pointRect.AnchoredPosition = new Vector2(0f, 62f);
+        pointRect.LocalRotation = Rotation.Euler(0f, 0f, 45f);
+        UiParts.Panel("Disc", arrow.Transform, new Vector2(136f, 136f), Palette.Pad, 68f);
+        var icon = UiParts.GrassIcon(arrow.Transform, 46f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(0f, 26f);
+        var price = UiParts.Label("Price", arrow.Transform, "0", 40, Palette.Ink, new Vector2(136f, 50f));
+        ((RectTransform)price.Transform).AnchoredPosition = new Vector2(0f, -24f);
+        var pointer = page.AddComponent<NextLandPointer>();
+        pointer.arrow = rect;
+        pointer.tip = (RectTransform)tip.Transform;
+        pointer.price = price.GetComponent<TextLabel>()!;
+        pointer.canvas = canvas;
+        arrow.SetActive(false);
     }
 
     /// <summary>The "Planet complete" card of the game-over page: the title, what was done, and a button to keep playing.</summary>
