@@ -19,6 +19,11 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;

@@ -8,7 +8,7 @@ namespace Kestrel.Desktop;
 /// <summary>The windowed run: a resizable, phone-shaped window, the mouse as the touch, sound, and the frame loop.</summary>
 public static class WindowApp
 {
-    public const string Title = "Kestrel";
+    public static string Title => GameVersion.Title;
 
     /// <summary>Software GL (virtual displays, CI) cannot afford multisampling.</summary>
     static bool SoftwareGl => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
