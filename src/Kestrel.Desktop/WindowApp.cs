@@ -23,6 +23,7 @@ public static class WindowApp
             Console.Error.WriteLine("error: could not open a window (is a display available? try --headless)");
             return 1;
         }
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Escape);
         Raylib.SetTargetFPS(0);
