@@ -17,12 +17,14 @@ public static class WindowApp
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (SoftwareGl ? 0 : ConfigFlags.Msaa4xHint));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // the first title also names the window's class, which desktop entries match: keep the version out of it
+        Raylib.InitWindow(options.Width, options.Height, GameVersion.GameName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open a window (is a display available? try --headless)");
             return 1;
         }
+        Raylib.SetWindowTitle(Title);
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(160, 160);
         Raylib.SetExitKey(KeyboardKey.Escape);
