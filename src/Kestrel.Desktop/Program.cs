@@ -25,6 +25,7 @@ public static class Program
             Console.WriteLine(GameVersion.Line);
             return 0;
         }
+        Application.Version = GameVersion.Number;
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Kestrel.Host;
+
+namespace Kestrel;
+
+/// <summary>Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick) and the game-over page.</summary>
+public static class GameUi
+{
+    public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
+
+    /// <summary>The built canvas, inactive until the caller activates it.</summary>
+    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies, PauseController Pause);
+
+    public static Parts Build()
+    {
+        var root = SceneObject.CreateUI("UI Canvas");
+        root.SetActive(false);
+        root.AddComponent<Canvas>();
+        var scaler = root.AddComponent<CanvasScaler>();
+        scaler.referenceResolution = ReferenceResolution;
+        var controller = root.AddComponent<UIController>();
+
+        var gamePage = Page("Game Page", root.Transform);
+        var game = gamePage.AddComponent<UIGame>();
+        var currencies = gamePage.AddComponent<CurrenciesController>();
+        game.panelObject = gamePage;
+        currencies.grassText = GrassCounter(gamePage.Transform);
+        currencies.pulseTarget = currencies.grassText.Transform.Parent;
+        BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
+        var joystick = Joystick(gamePage.Transform);
+        var pause = PauseOverlay(root.Transform, PauseButton(gamePage.Transform));
+
+        var overPage = Page("Game Over Page", root.Transform);
+        var over = overPage.AddComponent<UIGameOver>();
+        var panel = UiParts.Panel("Panel", overPage.Transform, Vector2.Zero, Palette.Ink.WithAlpha(0.6f));
+        ((RectTransform)panel.Transform).StretchToParent();
+        UiParts.Label("Title", panel.Transform, "Game Over", 110, Palette.Cream, new Vector2(900f, 200f));
+        over.panelObject = panel;
+        // the endless game never opens this page; its panel rests switched off
+        panel.SetActive(false);
+
+        controller.pages = new UIPage[] { game, over };
+        return new Parts(root, controller, joystick, currencies, pause);
+    }
+
+    static SceneObject Page(string name, Transform parent)
+    {
+        var page = SceneObject.CreateUI(name, parent);
+        ((RectTransform)page.Transform).StretchToParent();
+        page.AddComponent<Canvas>();
+        return page;
+    }
+
+    static TextLabel GrassCounter(Transform page)
+    {
+        var pill = UiParts.Panel("Grass Counter", page, new Vector2(380f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        var rect = (RectTransform)pill.Transform;
+        rect.AnchorMin = new Vector2(0.5f, 1f);
+        rect.AnchorMax = new Vector2(0.5f, 1f);
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -70f);
+        var icon = UiParts.GrassIcon(pill.Transform, 78f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-118f, 0f);
+        var label = UiParts.Label("Grass Amount", pill.Transform, "0", 72, Palette.Ink, new Vector2(240f, 110f));
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(38f, 0f);
+        return label.GetComponent<TextLabel>()!;
+    }
+
+    static FloatingJoystick Joystick(Transform page)
+    {
+        var obj = SceneObject.CreateUI("Joystick", page);
+        ((RectTransform)obj.Transform).StretchToParent();
+        var joystick = obj.AddComponent<FloatingJoystick>();
+        joystick.radius = 120f;
+
+        var background = UiParts.Panel("Background", obj.Transform, new Vector2(300f, 300f), Color.White, 150f);
+        var rect = (RectTransform)background.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = new Vector2(540f, 380f);
+        var handle = UiParts.Panel("Handle", background.Transform, new Vector2(136f, 136f), Color.White, 68f);
+        joystick.background = background.GetComponent<Image>()!;
+        joystick.handle = handle.GetComponent<Image>()!;
+
+        var hint = SceneObject.CreateUI("Hint", background.Transform);
+        ((RectTransform)hint.Transform).SizeDelta = new Vector2(300f, 300f);
+        var finger = UiParts.Panel("Finger", hint.Transform, new Vector2(70f, 70f), Palette.Cream.WithAlpha(0.95f), 35f);
+        var pulse = hint.AddComponent<JoystickHint>();
+        pulse.finger = (RectTransform)finger.Transform;
+        pulse.joystick = joystick;
+        var text = UiParts.Label("Hint Text", hint.Transform, "Drag to move", 48, Palette.Cream, new Vector2(520f, 80f));
+        ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 220f);
+        joystick.hint = hint;
+        return joystick;
+    }
+
+    /// <summary>The "+N" copy that flies from the character to the counter when a burst is credited.</summary>
+    static void BuildBurstFlight(SceneObject page, RectTransform counter)
+    {
+        var flying = UiParts.Label("Flying Gain", page.Transform, "+0", 84, Palette.Cream, new Vector2(300f, 110f));
+        var rect = (RectTransform)flying.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        var flight = page.AddComponent<BurstFlight>();
+        flight.label = flying.GetComponent<TextLabel>()!;
+        flight.target = counter;
+        flight.canvas = page.Transform.Parent!.SceneObject.GetComponent<Canvas>()!;
+    }
+
+    /// <summary>A round button in the top-left corner with the two bars of a pause sign.</summary>
+    static Button PauseButton(Transform page)
+    {
+        var obj = UiParts.Panel("Pause Button", page, new Vector2(128f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        obj.GetComponent<Image>()!.raycastTarget = true;
+        UiParts.Anchor(obj, new Vector2(0f, 1f), new Vector2(44f, -70f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var bar = UiParts.Panel("Bar", obj.Transform, new Vector2(22f, 58f), Palette.Ink, 8f);
+            ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(side * 18f, 0f);
+        }
+        return obj.AddComponent<Button>();
+    }
+
+    /// <summary>The pause overlay on its own canvas above the pages: a dimmed screen that takes every press, and a card.</summary>
+    static PauseController PauseOverlay(Transform root, Button pauseButton)
+    {
+        var canvasObject = SceneObject.CreateUI("Pause Canvas", root);
+        ((RectTransform)canvasObject.Transform).StretchToParent();
+        canvasObject.AddComponent<Canvas>().sortingOrder = 100;
+        var panel = UiParts.Panel("Pause Overlay", canvasObject.Transform, Vector2.Zero, Palette.Ink.WithAlpha(0.55f));
+        ((RectTransform)panel.Transform).StretchToParent();
+        panel.GetComponent<Image>()!.raycastTarget = true;
+        var group = panel.AddComponent<CanvasGroup>();
+
+        var card = UiParts.Panel("Card", panel.Transform, new Vector2(760f, 820f), Palette.Cream, 64f);
+        var title = UiParts.Label("Title", card.Transform, "Paused", 96, Palette.Ink, new Vector2(700f, 140f));
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, 290f);
+        title.AddComponent<MultilanguageText>().key = "ui.pause.title";
+        var size = new Vector2(560f, 132f);
+        var resume = UiParts.TextButton("Resume", card.Transform, "ui.pause.resume", "Resume", size, Palette.PadFill, Color.White);
+        ((RectTransform)resume.Transform).AnchoredPosition = new Vector2(0f, 120f);
+        var settings = UiParts.TextButton("Settings", card.Transform, "ui.settings.title", "Settings", size, Palette.Pad, Palette.Ink);
+        ((RectTransform)settings.Transform).AnchoredPosition = new Vector2(0f, -40f);
+        var quit = UiParts.TextButton("Quit", card.Transform, "ui.pause.quit", "Quit", size, Palette.Cap, Color.White);
+        ((RectTransform)quit.Transform).AnchoredPosition = new Vector2(0f, -200f);
+        var version = UiParts.Label("Version", card.Transform, "", 40, Palette.Ink.WithAlpha(0.55f), new Vector2(700f, 60f));
+        ((RectTransform)version.Transform).AnchoredPosition = new Vector2(0f, -330f);
+
+        var pause = canvasObject.AddComponent<PauseController>();
+        pause.panel = panel;
+        pause.group = group;
+        pause.pauseButton = pauseButton;
+        pause.resumeButton = resume;
+        pause.settingsButton = settings;
+        pause.quitButton = quit;
+        pause.versionLabel = version.GetComponent<TextLabel>()!;
+        return pause;
+    }
+}
