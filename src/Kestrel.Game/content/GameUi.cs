@@ -27,6 +27,9 @@ public static class GameUi
         currencies.grassText = GrassCounter(gamePage.Transform);
         currencies.pulseTarget = currencies.grassText.Transform.Parent;
         BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
+        var band = gamePage.AddComponent<HudBand>();
+        band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
+        band.canvas = root.GetComponent<Canvas>()!;
         var joystick = Joystick(gamePage.Transform);
         var pause = PauseOverlay(root.Transform, PauseButton(gamePage.Transform));
 
@@ -82,6 +85,8 @@ public static class GameUi
         joystick.background = background.GetComponent<Image>()!;
         joystick.handle = handle.GetComponent<Image>()!;
 
+        // the hint shows until the player's first move ever
+        if (JoystickHint.HasMovedBefore) return joystick;
         var hint = SceneObject.CreateUI("Hint", background.Transform);
         ((RectTransform)hint.Transform).SizeDelta = new Vector2(300f, 300f);
         var finger = UiParts.Panel("Finger", hint.Transform, new Vector2(70f, 70f), Palette.Cream.WithAlpha(0.95f), 35f);
@@ -89,6 +94,8 @@ public static class GameUi
         pulse.finger = (RectTransform)finger.Transform;
         pulse.joystick = joystick;
         var text = UiParts.Label("Hint Text", hint.Transform, "Drag to move", 48, Palette.Cream, new Vector2(520f, 80f));
+        text.AddComponent<MultilanguageText>().key = "ui.game.drag_to_move";
+        text.GetComponent<TextLabel>()!.outlineWidth = 4f;
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 220f);
         joystick.hint = hint;
         return joystick;
@@ -98,6 +105,7 @@ public static class GameUi
     static void BuildBurstFlight(SceneObject page, RectTransform counter)
     {
         var flying = UiParts.Label("Flying Gain", page.Transform, "+0", 84, Palette.Cream, new Vector2(300f, 110f));
+        flying.GetComponent<TextLabel>()!.outlineWidth = 5f;
         var rect = (RectTransform)flying.Transform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;
