@@ -67,6 +67,8 @@ public static class HeroPortrait
 
     static void DrawHero(SoftwareRaster raster, float size)
     {
+        // the hero's tuning is game content, found once the game's assembly is known (a tool may start here)
+        GameLayer.Register();
         var player = CharacterBuilder.BuildPlayer(TuningData.Load(GameScene.TuningPath));
         var root = player.Transform.SceneObject;
         try
