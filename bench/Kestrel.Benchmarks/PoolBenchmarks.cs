@@ -17,6 +17,7 @@ public class PoolBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
+        GameLayer.Register();
         Statics.Reset();
         Log.Echo = false;
         new SceneObject("Pools").AddComponent<PoolManager>();

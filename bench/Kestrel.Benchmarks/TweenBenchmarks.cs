@@ -17,6 +17,7 @@ public class TweenBenchmarks
 
     void StartScheduler()
     {
+        GameLayer.Register();
         Statics.Reset();
         Log.Echo = false;
         var scheduler = new SceneObject("Tween").AddComponent<Tween>();

@@ -8,6 +8,7 @@ public static class Boot
     /// <summary>The game's scenes, plus the back end's own: the render gallery and an empty scene (a camera only).</summary>
     public static void RegisterScenes()
     {
+        SystemAssemblies.Register(typeof(Boot).Assembly);
         GameScenes.RegisterAll();
         SceneManager.Register(Gallery.SceneName, Gallery.Build);
         SceneManager.Register(RenderBenchmark.EmptyScene, RenderBenchmark.BuildEmpty);

@@ -195,4 +195,29 @@ public class SaveFileFormatTests
         Assert.Same(read, read.next!.next);
         Assert.IsType<AchievementSave>(read.anySave);
     }
+
+    // written by the build that kept every layer in one library named "Kestrel", before the layers were split
+    static string Written(string file) =>
+        Path.Combine(AppContext.BaseDirectory, "framework", "persistence", "fixtures", "single-assembly-build", file);
+
+    [Fact]
+    public void Files_of_the_single_library_build_still_load_and_save_again_under_the_new_library_names()
+    {
+        var store = Serializer.BinaryDeserializeFromPath<StoreSaveData>(Written("StoreData.dat"), true);
+        Assert.Equal(new[] { 0, 3, 7 }, store.unlockedProductsIds);
+        Assert.Equal((3, 100), (store.selectedCharacterSkinId, store.selectedEnvironmentSkinId));
+
+        var achievements = Serializer.BinaryDeserializeFromPath<AchievementManager.SaveContainer>(Written("Achievements.dat"), true);
+        Assert.Equal(new[] { (1, true, 5), (2, false, 3) }, achievements.achievementSave.Select(a => (a.id, a.isUnlocked, a.currentState)));
+
+        var promos = Serializer.BinaryDeserializeFromPath<PromoSettings.SerializedPromos>(Written("promos.save"), true);
+        var promo = Assert.Single(promos.promos);
+        Assert.Equal(("Other game", "https://a.example/x", "https://g.example/y", "abc123", PromoMedia.Image),
+            (promo.name, promo.appStoreLink, promo.googlePlayLink, promo.md5, promo.promoMedia));
+        Assert.Equal(1800000000.5, promos.lastRequestTime);
+
+        // what is saved again is what the platform formatter writes for the same objects today
+        Assert.True(ReferenceFormatter.Serialize(store).AsSpan().SequenceEqual(NrbfWriter.ToBytes(store)));
+        Assert.True(ReferenceFormatter.Serialize(promos).AsSpan().SequenceEqual(NrbfWriter.ToBytes(promos)));
+    }
 }

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Kestrel.Host;
+
+namespace Kestrel;
+
+/// <summary>Small builders for the game's UI elements: rounded panels, labels and the grass-tuft icon.</summary>
+public static class UiParts
+{
+    public static SceneObject Panel(string name, Transform parent, Vector2 size, Color color, float cornerRadius = 0f)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        ((RectTransform)obj.Transform).SizeDelta = size;
+        var image = obj.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        image.raycastTarget = false;
+        return obj;
+    }
+
+    public static SceneObject Label(string name, Transform parent, string text, int fontSize, Color color, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        var obj = SceneObject.CreateUI(name, parent);
+        ((RectTransform)obj.Transform).SizeDelta = size;
+        var label = obj.AddComponent<TextLabel>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.color = color;
+        label.bold = true;
+        label.alignment = alignment;
+        label.wrap = false;
+        return obj;
+    }
+
+    /// <summary>A tuft of three rounded blades, the grass currency's icon.</summary>
+    public static SceneObject GrassIcon(Transform parent, float size)
+    {
+        var obj = SceneObject.CreateUI("Grass Icon", parent);
+        ((RectTransform)obj.Transform).SizeDelta = new Vector2(size, size);
+        float[] angles = { -28f, 0f, 28f };
+        var colors = new[] { Palette.LeafDark, Palette.Leaf, Palette.LeafDark };
+        for (int i = 0; i < 3; i++)
+        {
+            var blade = Panel("Blade", obj.Transform, new Vector2(size * 0.26f, size * (i == 1 ? 0.95f : 0.75f)), colors[i], size * 0.13f);
+            var rect = (RectTransform)blade.Transform;
+            rect.Pivot = new Vector2(0.5f, 0f);
+            rect.AnchoredPosition = new Vector2((i - 1) * size * 0.14f, -size * 0.45f);
+            rect.LocalRotation = Host.Rotation.Euler(0f, 0f, -angles[i]);
+        }
+        return obj;
+    }
+
+    /// <summary>A rounded button: a panel that takes the pointer, with a localised caption.</summary>
+    public static Button TextButton(string name, Transform parent, string wordKey, string fallback, Vector2 size, Color color, Color textColor)
+    {
+        var obj = Panel(name, parent, size, color, size.Y * 0.5f);
+        obj.GetComponent<Image>()!.raycastTarget = true;
+        var button = obj.AddComponent<Button>();
+        var caption = Label("Caption", obj.Transform, fallback, (int)(size.Y * 0.42f), textColor, size);
+        caption.AddComponent<MultilanguageText>().key = wordKey;
+        return button;
+    }
+
+    /// <summary>Anchors an element at a corner or edge of its parent (anchor and pivot alike), then offsets it.</summary>
+    public static RectTransform Anchor(SceneObject obj, Vector2 anchor, Vector2 offset)
+    {
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = offset;
+        return rect;
+    }
+}
