@@ -31,6 +31,9 @@ public sealed class DesktopOptions
     /// <summary>Frame time of the gallery against an empty frame, in one run (needs a window).</summary>
     public bool BenchFrames { get; private set; }
 
+    /// <summary>Share of the window's width and height the 3D scene is drawn at (0.25..1); null lets the renderer choose.</summary>
+    public float? RenderScale { get; private set; }
+
     public const string Usage =
         "usage: Kestrel.Desktop [options]\n" +
         "  --data-dir DIR       keep the save data in DIR\n" +
@@ -43,7 +46,8 @@ public sealed class DesktopOptions
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
-        "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
+        "  --bench-frames       frame times of an empty frame, the gallery and the game in one run\n" +
+        "  --render-scale F     draw the 3D scene at F (0.25..1) of the window's size, the UI at full size\n" +
         "  --version            print the game's version and quit\n" +
         "  --help               show this text";
 
@@ -91,6 +95,14 @@ public sealed class DesktopOptions
                 case "--fps": options.ShowFps = true; break;
                 case "--bench-grass": options.BenchGrass = true; break;
                 case "--bench-frames": options.BenchFrames = true; break;
+                case "--render-scale":
+                {
+                    var text = Value();
+                    if (text == null || !float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var scale) || scale < 0.25f || scale > 1f)
+                        error = "--render-scale needs a number from 0.25 to 1, for example 0.5";
+                    else options.RenderScale = scale;
+                    break;
+                }
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Kestrel.Host;
 using Raylib_cs;
@@ -40,7 +41,9 @@ public static class WindowApp
         Time.DisplayRefreshRate = RefreshRate();
         UpdateScreen();
 
-        var renderer = new RaylibRenderer(options.ShowFps);
+        var rendererName = Gl.RendererName();
+        var renderer = new RaylibRenderer(options.ShowFps) { RenderScale = RenderScale.Choose(options.RenderScale, rendererName) };
+        if (options.ShowFps) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "renderer {0} render-scale={1:0.00}", rendererName ?? "unknown", renderer.RenderScale));
         Engine.Renderer = renderer;
         var audio = RaylibAudio.TryOpen();
         Audio.Backend = audio;

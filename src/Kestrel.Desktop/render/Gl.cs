@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kestrel.Desktop;
@@ -7,6 +8,7 @@ static unsafe class Gl
 {
     public const int Float = 0x1406;
     public const int UnsignedByte = 0x1401;
+    const uint Renderer = 0x1F01;
 
     /// <summary>Points the world shader's four attributes at a buffer of <see cref="GpuVertex"/> (bound VAO and VBO).</summary>
     public static void WorldLayout()
@@ -19,5 +21,19 @@ static unsafe class Gl
         Rlgl.EnableVertexAttribute(2);
         Rlgl.SetVertexAttribute(3, 4, UnsignedByte, true, GpuVertex.Size, 32);
         Rlgl.EnableVertexAttribute(3);
+    }
+
+    /// <summary>
+    /// The name of the current context's renderer ("llvmpipe (LLVM 15.0.6, 256 bits)", a graphics card's name), read
+    /// from the system's OpenGL library; null when it cannot be read. Needs a window.
+    /// </summary>
+    public static string? RendererName()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetString", out var address)) return null;
+        byte* text = ((delegate* unmanaged<uint, byte*>)address)(Renderer);
+        return text == null ? null : Marshal.PtrToStringUTF8((nint)text);
     }
 }

@@ -10,7 +10,9 @@ namespace Kestrel.Desktop;
 /// Draws each frame of the engine layer in the Raylib window: the world through the main camera with the planet bend
 /// (opaque meshes near to far, instanced grass, then the sky where nothing covers it, blob shadows, then transparent
 /// meshes, particles, lines and sprites far to near), then world text and the canvases. Meshes and instance buffers
-/// go to the GPU once and again only when their change counter moved; a steady frame allocates nothing.
+/// go to the GPU once and again only when their change counter moved; a steady frame allocates nothing. Below a
+/// render scale of 1 the world is drawn into a smaller target that is then stretched over the window, and world text
+/// and the canvases are drawn over it at the window's full size.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -50,6 +52,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     GpuVertex[] unrolled = new GpuVertex[256];
     long frame;
     readonly byte[] fpsText = new byte[64];
+
+    RenderTexture2D sceneTarget;
+    int sceneHeight;
+
+    /// <summary>Share of the window's width and height the world is drawn at (see <see cref="Desktop.RenderScale"/>).</summary>
+    public float RenderScale { get; set; } = 1f;
 
     /// <summary>When set, the next drawn frame is also saved to this PNG file.</summary>
     public string? CaptureTo { get; set; }
@@ -106,8 +114,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         Raylib.BeginDrawing();
         var horizon = camera?.backgroundColor ?? new Host.Color(0.53f, 0.78f, 0.93f);
+        bool scaled = BeginScene();
         Raylib.ClearBackground(ToRaylib(horizon));
         bool skyDrawn = false;
+        bool sceneDone = false;
 
         GrassBytesUploaded = 0;
         GrassFieldsDrawn = 0;
@@ -122,6 +132,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 DrawSky(horizon, in3D);
                 skyDrawn = true;
+            }
+            if (!sceneDone && command.Kind >= DrawKind.WorldText)
+            {
+                if (in3D) End3D();
+                in3D = false;
+                EndScene(scaled);
+                sceneDone = true;
             }
             bool is3D = command.Kind < DrawKind.WorldText;
             if (is3D && !in3D && camera != null)
@@ -165,6 +182,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         if (!skyDrawn) DrawSky(horizon, in3D);
         if (in3D) End3D();
+        if (!sceneDone) EndScene(scaled);
         if (showFps && !SceneShowsCounter()) DrawCounter();
         if (CaptureTo != null)
         {
@@ -176,6 +194,40 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         Raylib.EndDrawing();
         if (frame % 120 == 0) Prune();
+    }
+
+    /// <summary>Starts drawing the world: into the smaller target below a render scale of 1 (made at the window's size); returns whether.</summary>
+    bool BeginScene()
+    {
+        var (width, height) = Desktop.RenderScale.Size(Screen.Width, Screen.Height, RenderScale);
+        if (RenderScale >= 1f || width >= Screen.Width)
+        {
+            sceneHeight = Screen.Height;
+            return false;
+        }
+        if (sceneTarget.Id == 0 || sceneTarget.Texture.Width != width || sceneTarget.Texture.Height != height)
+        {
+            if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
+            sceneTarget = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+        }
+        sceneHeight = height;
+        Raylib.BeginTextureMode(sceneTarget);
+        return true;
+    }
+
+    /// <summary>Ends drawing the world; a smaller target is stretched over the whole window, replacing what was there.</summary>
+    void EndScene(bool scaled)
+    {
+        if (!scaled) return;
+        Raylib.EndTextureMode();
+        Rlgl.DisableColorBlend();
+        var texture = sceneTarget.Texture;
+        // render targets are stored bottom row first
+        Raylib.DrawTexturePro(texture, new Rectangle(0f, 0f, texture.Width, -texture.Height), new Rectangle(0f, 0f, Screen.Width, Screen.Height),
+            Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     void Begin3D(Camera camera)
@@ -314,7 +366,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float tallest = height * scale * 1.3f;
         // past this distance the tallest blade covers fewer than FarBladePixels rows of the screen
         var camera = Camera.Main!;
-        float focal = 0.5f * Screen.Height / MathF.Tan(camera.fieldOfView * (MathF.PI / 360f));
+        float focal = 0.5f * sceneHeight / MathF.Tan(camera.fieldOfView * (MathF.PI / 360f));
         float farDistance = camera.orthographic ? float.MaxValue : tallest * focal / FarBladePixels;
         instances.Select(drawList.Frustum, drawList.CameraPosition, drawList.PlayerPosition, Curvature, tallest + width, farDistance);
         if (instances.NearRunCount > 0)
@@ -508,6 +560,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         meshes.Clear();
         fields.Clear();
         batchMesh.Dispose();
+        if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         textures.Dispose();
         ui.Dispose();
         UiFrame.WorldPlace = null;

@@ -43,7 +43,8 @@ public static unsafe class RenderBenchmark
             DataFolder.Set(scratch);
         }
         if (!Open(options, "frame benchmark")) return 1;
-        var renderer = new RaylibRenderer(false);
+        // the frames the player gets: the render scale asked for, else the one the window would choose
+        var renderer = new RaylibRenderer(false) { RenderScale = RenderScale.Choose(options.RenderScale, Gl.RendererName()) };
         Engine.Renderer = renderer;
         LaunchOptions.Autoplay = true;
         StartGame();
@@ -78,9 +79,9 @@ public static unsafe class RenderBenchmark
         for (int s = 0; s < names.Length; s++) Console.WriteLine((s == 0 ? "empty" : names[s].ToLowerInvariant()) + " " + all[s].Summary()
                 + string.Format(CultureInfo.InvariantCulture, " cpu-ms={0:0.00}", cpu[s]));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "gallery-to-empty median={0:0.00} min={1:0.00} max={2:0.00} game-to-empty median={3:0.00} min={4:0.00} max={5:0.00} blocks={6}x{7} size={8}x{9}",
+            "gallery-to-empty median={0:0.00} min={1:0.00} max={2:0.00} game-to-empty median={3:0.00} min={4:0.00} max={5:0.00} blocks={6}x{7} size={8}x{9} render-scale={10:0.00}",
             times.MedianRatio(1, 0), times.Ratios(1, 0)[0], times.Ratios(1, 0)[^1],
-            times.MedianRatio(2, 0), times.Ratios(2, 0)[0], times.Ratios(2, 0)[^1], Blocks, BlockFrames, Screen.Width, Screen.Height));
+            times.MedianRatio(2, 0), times.Ratios(2, 0)[0], times.Ratios(2, 0)[^1], Blocks, BlockFrames, Screen.Width, Screen.Height, renderer.RenderScale));
         Engine.NotifyQuit();
         Engine.Renderer = null;
         renderer.Dispose();

@@ -11,6 +11,7 @@ public class DesktopOptionsTests
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
             "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version",
+            "--render-scale", "0.5",
         }, out var error);
 
         Assert.Null(error);
@@ -22,6 +23,7 @@ public class DesktopOptionsTests
         Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps && options.ShowVersion);
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
+        Assert.Equal(0.5f, options.RenderScale);
     }
 
     [Fact]
@@ -32,6 +34,7 @@ public class DesktopOptionsTests
         Assert.True(options.Height > options.Width);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Scene);
+        Assert.Null(options.RenderScale);
     }
 
     [Theory]
@@ -48,6 +51,10 @@ public class DesktopOptionsTests
     [InlineData("--scene", "--fps")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--bench-grass")]
+    [InlineData("--render-scale")]
+    [InlineData("--render-scale", "0.1")]
+    [InlineData("--render-scale", "1.5")]
+    [InlineData("--render-scale", "half")]
     [InlineData("frames")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
