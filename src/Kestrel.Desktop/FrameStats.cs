@@ -73,16 +73,19 @@ public sealed class FrameStats
             Collections() - collectionsAtStart, GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart, count - 1);
 
     /// <summary>
-    /// "cpu user-cores=U system-cores=S seconds=T": the whole process's processor time since the warm-up (every
-    /// thread, the graphics driver's included) per second of wall time.
+    /// "process user-cores=U system-cores=S seconds=T rss-mb=R peak-rss-mb=P": the whole process's processor time
+    /// since the warm-up (every thread, the graphics driver's included) per second of wall time, and its resident
+    /// memory now and at its peak.
     /// </summary>
-    public string CpuSummary()
+    public string ProcessSummary()
     {
-        if (count == 0) return "cpu user-cores=0.00 system-cores=0.00 seconds=0.0";
+        using var process = Process.GetCurrentProcess();
+        long rss = process.WorkingSet64 >> 20, peak = process.PeakWorkingSet64 >> 20;
+        if (count == 0) return string.Format(CultureInfo.InvariantCulture, "process user-cores=0.00 system-cores=0.00 seconds=0.0 rss-mb={0} peak-rss-mb={1}", rss, peak);
         double seconds = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
         var cpu = Environment.CpuUsage;
-        return string.Format(CultureInfo.InvariantCulture, "cpu user-cores={0:0.00} system-cores={1:0.00} seconds={2:0.0}",
-            (cpu.UserTime - userAtStart).TotalSeconds / seconds, (cpu.PrivilegedTime - systemAtStart).TotalSeconds / seconds, seconds);
+        return string.Format(CultureInfo.InvariantCulture, "process user-cores={0:0.00} system-cores={1:0.00} seconds={2:0.0} rss-mb={3} peak-rss-mb={4}",
+            (cpu.UserTime - userAtStart).TotalSeconds / seconds, (cpu.PrivilegedTime - systemAtStart).TotalSeconds / seconds, seconds, rss, peak);
     }
 
     static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);

@@ -91,7 +91,7 @@ public static class WindowApp
         {
             Console.WriteLine(stats.Summary());
             Console.WriteLine(stats.MemorySummary());
-            Console.WriteLine(stats.CpuSummary());
+            Console.WriteLine(stats.ProcessSummary());
         }
         audio?.Dispose();
         renderer.Dispose();
