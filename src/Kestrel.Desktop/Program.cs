@@ -20,6 +20,7 @@ public static class Program
             return 2;
         }
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
+        Screen.SafeInsets = options.SafeInsets;
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;
         LaunchOptions.ShowFps = options.ShowFps;

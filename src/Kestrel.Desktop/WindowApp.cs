@@ -123,6 +123,10 @@ public static class WindowApp
             Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
             Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
             stick);
+        uint letters = 0;
+        for (var key = KeyboardKey.A; key <= KeyboardKey.Z; key++)
+            if (Raylib.IsKeyPressed(key)) letters |= 1u << (key - KeyboardKey.A);
+        Input.LettersPressed = letters;
         Input.BeginFrame(InputMapping.PointerFromMouse(mouse, Screen.Height), held, axis);
     }
 

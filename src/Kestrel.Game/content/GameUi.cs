@@ -3,13 +3,16 @@ using Kestrel.Host;
 
 namespace Kestrel;
 
-/// <summary>Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick) and the game-over page.</summary>
+/// <summary>
+/// Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick, settings
+/// gear and column, all inside the safe area) and the game-over page.
+/// </summary>
 public static class GameUi
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
     /// <summary>The built canvas, inactive until the caller activates it.</summary>
-    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies);
+    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies, SettingsHud.Parts Settings);
 
     public static Parts Build()
     {
@@ -19,25 +22,31 @@ public static class GameUi
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = ReferenceResolution;
         var controller = root.AddComponent<UIController>();
+        root.AddComponent<AdvertKeys>();
 
         var gamePage = Page("Game Page", root.Transform);
         var game = gamePage.AddComponent<UIGame>();
         var currencies = gamePage.AddComponent<CurrenciesController>();
         game.panelObject = gamePage;
-        currencies.grassText = GrassCounter(gamePage.Transform);
-        var joystick = Joystick(gamePage.Transform);
+        var safe = ShellParts.SafeAreaPanel(gamePage.Transform);
+        currencies.grassText = GrassCounter(safe);
+        var joystick = Joystick(safe);
+        var settings = SettingsHud.Build(safe);
 
         var overPage = Page("Game Over Page", root.Transform);
         var over = overPage.AddComponent<UIGameOver>();
         var panel = UiParts.Panel("Panel", overPage.Transform, Vector2.Zero, Palette.Ink.WithAlpha(0.6f));
         ((RectTransform)panel.Transform).StretchToParent();
         UiParts.Label("Title", panel.Transform, "Game Over", 110, Palette.Cream, new Vector2(900f, 200f));
+        var ok = ShellParts.TextButton("OK Button", panel.Transform, new Vector2(420f, 140f), Palette.PadFill, "OK", Palette.Cream, 60, "ui.common.ok");
+        ShellParts.Place(ok.graphic.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, -220f));
+        ok.onClick.AddListener(() => UIController.HidePage(typeof(UIGameOver), false));
         over.panelObject = panel;
         // the endless game never opens this page; its panel rests switched off
         panel.SetActive(false);
 
         controller.pages = new UIPage[] { game, over };
-        return new Parts(root, controller, joystick, currencies);
+        return new Parts(root, controller, joystick, currencies, settings);
     }
 
     static SceneObject Page(string name, Transform parent)
