@@ -8,6 +8,7 @@ namespace Kestrel.Host;
 /// finger and show its active colours; dragging deflects it (length at most 1, zero inside the dead zone); release puts
 /// it back. The movement keys and a gamepad stick deflect it too while no finger holds it.
 /// </summary>
+[UpdateOrder(UpdateOrderAttribute.Input)]
 public sealed class FloatingJoystick : Component
 {
     /// <summary>
@@ -38,6 +39,13 @@ public sealed class FloatingJoystick : Component
     [NonSerialized] Vector2 pressOrigin;
     [NonSerialized] bool touching;
     [NonSerialized] Vector2 deflection;
+
+    /// <summary>Where the stick rests while untouched, in canvas units from the lower left; the layout moves it with the window.</summary>
+    public Vector2 RestingPosition
+    {
+        get => restingPosition;
+        set => restingPosition = value;
+    }
 
     /// <summary>Whether a finger (or the movement keys) currently holds the stick.</summary>
     public bool IsHeld { get; private set; }

@@ -54,6 +54,12 @@ public static class SettingsHud
         var gear = ShellParts.AddButton(gearDisc);
         gear.onClick.Bind(panel, static p => p.SettingsButton());
 
+        // the pause overlay's Settings button goes back to play with the column unfolded
+        PauseController.OpenSettings = () =>
+        {
+            PauseController.instance?.Resume();
+            if (panel.IsAlive && !SettingsPanel.IsPanelActive()) panel.SettingsButton();
+        };
         column.SetActive(true);
         return new Parts(panel, gear, buttons);
     }

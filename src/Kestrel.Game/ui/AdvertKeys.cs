@@ -8,16 +8,16 @@ namespace Kestrel;
 /// </summary>
 public sealed class AdvertKeys : Component
 {
-    public const char InterstitialKey = 'I';
-    public const char RewardedVideoKey = 'V';
+    public const Key InterstitialKey = Key.I;
+    public const Key RewardedVideoKey = Key.V;
 
     [NonSerialized] AdvertisingHandler.InterstitialCallback? onInterstitial;
 
     protected internal override void OnFrame()
     {
-        if (Input.LettersPressed == 0 || !AdsManager.IsModuleInitialized) return;
-        if (Input.LetterPressed(InterstitialKey)) AdsManager.ShowInterstitial(onInterstitial ??= Refused);
-        if (Input.LetterPressed(RewardedVideoKey)) AdsManager.ShowRewardBasedVideo(null, true);
+        if (!AdsManager.IsModuleInitialized) return;
+        if (Keyboard.WasPressed(InterstitialKey)) AdsManager.ShowInterstitial(onInterstitial ??= Refused);
+        if (Keyboard.WasPressed(RewardedVideoKey)) AdsManager.ShowRewardBasedVideo(null, true);
     }
 
     static void Refused(bool shown)

@@ -87,9 +87,9 @@ public sealed class ShellFlowTests : WorldTest
     }
 
     [Theory]
-    [InlineData('I')]
-    [InlineData('V')]
-    public void A_window_key_asks_for_a_placeholder_advert(char key)
+    [InlineData(Key.I)]
+    [InlineData(Key.V)]
+    public void A_window_key_asks_for_a_placeholder_advert(Key key)
     {
         KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
         BootToGame();
@@ -97,12 +97,30 @@ public sealed class ShellFlowTests : WorldTest
         // the spacing after the start runs on the device clock
         Clock.Advance(TimeSpan.FromSeconds(31));
 
-        Input.LettersPressed = Input.LetterBit(key);
-        Frames(1);
-        Input.LettersPressed = 0;
-        Frames(1);
+        Keyboard.Press(key);
+        Frames(2);
 
-        var page = key == 'I' ? Dummy.interstitialObject : Dummy.rewardedVideoObject;
+        var page = key == Key.I ? Dummy.interstitialObject : Dummy.rewardedVideoObject;
         Assert.True(page.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_pause_overlays_settings_button_goes_back_to_play_with_the_column_unfolded()
+    {
+        KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
+        BootToGame();
+        Frames(90);
+        Keyboard.Press(Key.Escape);
+        Frames(2);
+        Assert.True(PauseController.IsPaused);
+
+        var centre = UiFixture.ScreenRect(PauseController.instance.settingsButton.graphic).Center;
+        UiFixture.Pointer(centre, true);
+        UiFixture.Pointer(centre, false);
+        Frames(90);
+
+        Assert.False(PauseController.IsPaused);
+        Assert.True(SettingsPanel.IsPanelActive());
+        Assert.True(Graphic("Terms Button").SceneObject.ActiveInHierarchy);
     }
 }
