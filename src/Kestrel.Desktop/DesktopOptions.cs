@@ -26,6 +26,9 @@ public sealed class DesktopOptions
     /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
     public ScreenInsets SafeInsets { get; private set; }
 
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
 
@@ -46,6 +49,7 @@ public sealed class DesktopOptions
         "  --safe-insets L,T,R,B  keep bands of L, T, R, B pixels at the edges out of the safe area\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
+        "  --version            print the game's version and quit\n" +
         "  --help               show this text";
 
     /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
@@ -102,6 +106,7 @@ public sealed class DesktopOptions
                     else options.SafeInsets = insets;
                     break;
                 }
+                case "--version": options.ShowVersion = true; break;
                 case "--help":
                 case "-h":
                     error = "help";
