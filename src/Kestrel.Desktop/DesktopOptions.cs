@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>Seeds the random source, so that a headless run repeats exactly; null seeds it from the clock.</summary>
+    public int? Seed { get; private set; }
+
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
 
@@ -39,6 +42,7 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
         "  --help               show this text";
@@ -91,6 +95,14 @@ public sealed class DesktopOptions
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
                     break;
+                case "--seed":
+                {
+                    var text = Value();
+                    if (text == null || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        error = "--seed needs a whole number";
+                    else options.Seed = seed;
+                    break;
+                }
                 case "--help":
                 case "-h":
                     error = "help";
