@@ -212,26 +212,52 @@ public class KeyValueStoreTests : WorldTest
         Assert.Contains("written again", Assert.Single(Lines(LogLevel.Info)));
     }
 
-    [Fact]
-    public void A_kill_during_heavy_writing_leaves_a_whole_file()
+    Process StartWriter()
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Kestrel.StoreWriter", "bin");
         var dll = Directory.GetFiles(writer, "Kestrel.StoreWriter.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).First();
+        var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" \"{DataDir}\"") { RedirectStandardOutput = true })!;
+        Assert.Equal("ready", process.StandardOutput.ReadLine());
+        return process;
+    }
+
+    void AssertWholeFile()
+    {
+        KeyValueStore.Reload();
+        int counter = KeyValueStore.GetInt("counter");
+        Assert.True(counter > 0, "the writer saved at least once");
+        Assert.Equal(new string((char)('a' + counter % 26), 2000 + counter % 5000), KeyValueStore.GetString("payload"));
+        Assert.Equal(counter * 0.5f, KeyValueStore.GetFloat("half"));
+        Assert.Empty(Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_kill_during_heavy_writing_leaves_a_whole_file()
+    {
         for (int round = 0; round < 3; round++)
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" \"{DataDir}\"") { RedirectStandardOutput = true })!;
-            Assert.Equal("ready", process.StandardOutput.ReadLine());
+            using var process = StartWriter();
             // let it write for a moment, then kill it at an arbitrary point of a save
             Thread.Sleep(150 + round * 70);
             process.Kill();
             process.WaitForExit();
 
-            KeyValueStore.Reload();
-            int counter = KeyValueStore.GetInt("counter");
-            Assert.True(counter > 0, "the writer saved at least once");
-            Assert.Equal(new string((char)('a' + counter % 26), 2000 + counter % 5000), KeyValueStore.GetString("payload"));
-            Assert.Equal(counter * 0.5f, KeyValueStore.GetFloat("half"));
-            Assert.Empty(Lines(LogLevel.Error));
+            AssertWholeFile();
         }
+    }
+
+    [Fact]
+    public void Two_processes_writing_one_store_never_trip_over_each_others_temporary_file()
+    {
+        using var first = StartWriter();
+        using var second = StartWriter();
+        Thread.Sleep(300);
+        first.Kill();
+        second.Kill();
+        first.WaitForExit();
+        second.WaitForExit();
+
+        Assert.Equal("", first.StandardOutput.ReadToEnd() + second.StandardOutput.ReadToEnd());
+        AssertWholeFile();
     }
 }
