@@ -145,7 +145,7 @@ public static class KeyValueStore
             if (writeFailureReported) return;
             writeFailureReported = true;
             Log.Error("[Prefs]: the settings file " + FilePath + " could not be written (" + e.Message + "); the game goes on and tries again now and then.");
-            Notices.Post(CannotSaveNotice + "the data folder cannot be written.");
+            Notices.Post(CannotSaveNotice + "writing failed");
         }
     }
 
@@ -206,7 +206,7 @@ public static class KeyValueStore
             // the progress may be whole behind a permission: never replace it with defaults
             readOnly = true;
             Log.Error("[Prefs]: the settings file " + path + " cannot be read (" + e.Message + "); it is left as it is and this session's progress is not saved.");
-            Notices.Post(CannotSaveNotice + "the saved progress cannot be read.");
+            Notices.Post(CannotSaveNotice + "save file unreadable");
             return map;
         }
         try
@@ -243,7 +243,7 @@ public static class KeyValueStore
         {
             readOnly = stuckOnDamage = true;
             Log.Error("[Prefs]: the settings file " + path + " is damaged (" + reason + ") and could not be moved aside (" + e.Message + "); it is left as it is.");
-            Notices.Post(CannotSaveNotice + "the saved progress is damaged.");
+            Notices.Post(CannotSaveNotice + "save file damaged");
             return;
         }
         Log.Error("[Prefs]: the settings file is damaged (" + reason + "); it was moved to " + aside + " and defaults are used.");
