@@ -17,7 +17,7 @@ public static class HeadlessApp
         var stats = new FrameStats();
         long frames = 0;
         var watch = new Stopwatch();
-        while (!QuitSignals.Requested && (options.Frames == 0 || frames < options.Frames))
+        while (!QuitSignals.Requested && !Application.IsQuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             watch.Restart();
             Input.BeginFrame(Vector2.Zero, false, Vector2.Zero);

@@ -3,7 +3,7 @@ using Kestrel.Host;
 // Writes the key-value store as fast as it can until it is killed: every save holds a counter and a payload
 // derived from it, so a reader can tell a whole file from a torn one.
 Log.Echo = false;
-// standard output carries only what the test reads: "ready", then every error the store logs
+// standard output carries only what the tests read: "ready", the first saves, and every error the store logs
 Log.LineWritten += line =>
 {
     if (line.Level == LogLevel.Error) Console.WriteLine("error: " + line.Text);
@@ -17,4 +17,10 @@ for (int i = 1; ; i++)
     KeyValueStore.SetString("payload", new string((char)('a' + i % 26), 2000 + i % 5000));
     KeyValueStore.SetFloat("half", i * 0.5f);
     KeyValueStore.Save();
+    // the test waits for a given number of saves, then kills the writer while it goes on writing
+    if (i <= 100)
+    {
+        Console.WriteLine("saved " + i);
+        Console.Out.Flush();
+    }
 }

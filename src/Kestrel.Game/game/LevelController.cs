@@ -27,7 +27,9 @@ public sealed class LevelController : Component
         var obj = SceneObject.Instantiate(level.planet);
         Environment = obj.GetComponent<EnvironmentBehavior>()!;
         obj.SetActive(true);
-        Environment.Init(OpenedTiles(GameController.LevelStageId, Environment.landTiles.Count));
+        int opened = OpenedTiles(GameController.LevelStageId, Environment.landTiles.Count);
+        Environment.Init(opened);
+        PlacePlayer(opened - 1);
         navigationSurface?.RequestRebuild();
     }
 
@@ -49,6 +51,15 @@ public sealed class LevelController : Component
             return 1;
         }
         return stage + 1;
+    }
+
+    /// <summary>The hero starts on open ground of the last tile bought, with the blades in: the first cut is the player's.</summary>
+    static void PlacePlayer(int tile)
+    {
+        var player = PlayerBehavior.instance;
+        if (player == null || !player.IsAlive || tile < 0 || tile >= Environment.startPoints.Count) return;
+        PlayerBehavior.Position = Environment.startPoints[tile];
+        player.blades.Transform.Position = PlayerBehavior.Position;
     }
 
     /// <summary>A tile's cost was paid a second ago: count it and offer the following tile.</summary>

@@ -212,13 +212,23 @@ public class KeyValueStoreTests : WorldTest
         Assert.Contains("written again", Assert.Single(Lines(LogLevel.Info)));
     }
 
-    Process StartWriter()
+    /// <summary>Starts the writer on the test's data folder; it writes from its "ready" line on.</summary>
+    Process StartWriter(bool waitUntilReady = true)
     {
         var writer = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Kestrel.StoreWriter", "bin");
         var dll = Directory.GetFiles(writer, "Kestrel.StoreWriter.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).First();
         var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" \"{DataDir}\"") { RedirectStandardOutput = true })!;
-        Assert.Equal("ready", process.StandardOutput.ReadLine());
+        if (waitUntilReady) Assert.Equal("ready", process.StandardOutput.ReadLine());
         return process;
+    }
+
+    /// <summary>Reads the writer's output up to its n-th save and returns the lines that are not saves (its errors).</summary>
+    static List<string> WaitForSave(Process process, int n)
+    {
+        var others = new List<string>();
+        for (string? line; (line = process.StandardOutput.ReadLine()) != null && line != "saved " + n;)
+            if (!line.StartsWith("saved ", StringComparison.Ordinal)) others.Add(line);
+        return others;
     }
 
     void AssertWholeFile()
@@ -237,8 +247,8 @@ public class KeyValueStoreTests : WorldTest
         for (int round = 0; round < 3; round++)
         {
             using var process = StartWriter();
-            // let it write for a moment, then kill it at an arbitrary point of a save
-            Thread.Sleep(150 + round * 70);
+            // wait until it has saved a few times, then kill it while it goes on writing
+            WaitForSave(process, 5 + round * 20);
             process.Kill();
             process.WaitForExit();
 
@@ -249,15 +259,20 @@ public class KeyValueStoreTests : WorldTest
     [Fact]
     public void Two_processes_writing_one_store_never_trip_over_each_others_temporary_file()
     {
-        using var first = StartWriter();
-        using var second = StartWriter();
-        Thread.Sleep(300);
+        // both start before either is waited for, so that their saves overlap
+        using var first = StartWriter(waitUntilReady: false);
+        using var second = StartWriter(waitUntilReady: false);
+        Assert.Equal("ready", first.StandardOutput.ReadLine());
+        Assert.Equal("ready", second.StandardOutput.ReadLine());
+        var errors = WaitForSave(second, 100);
         first.Kill();
         second.Kill();
         first.WaitForExit();
         second.WaitForExit();
 
-        Assert.Equal("", first.StandardOutput.ReadToEnd() + second.StandardOutput.ReadToEnd());
+        errors.AddRange(WaitForSave(first, -1));
+        errors.AddRange(WaitForSave(second, -1));
+        Assert.Empty(errors);
         AssertWholeFile();
     }
 }
