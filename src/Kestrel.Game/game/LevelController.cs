@@ -29,6 +29,7 @@ public sealed class LevelController : Component
         obj.SetActive(true);
         int opened = OpenedTiles(GameController.LevelStageId, Environment.landTiles.Count);
         Environment.Init(opened);
+        GrassEconomyController.RestorePaid(Environment);
         PlacePlayer(opened - 1);
         navigationSurface?.RequestRebuild();
     }
