@@ -22,9 +22,22 @@ public sealed class GameProcess : IDisposable
     /// Starts the executable with arguments and no display (unless one is given). Without file override, the
     /// process obeys file permissions even when the tests run as the administrator.
     /// </summary>
-    public static GameProcess Start(IEnumerable<string> args, string? display = null, bool withoutFileOverride = false)
+    public static GameProcess Start(IEnumerable<string> args, string? display = null, bool withoutFileOverride = false) =>
+        Start(Path.Combine(AppContext.BaseDirectory, "Kestrel.Desktop.dll"), args, display, withoutFileOverride);
+
+    /// <summary>
+    /// Starts the game with the quit probe: once the "+" label holds grass, it freezes game time and writes
+    /// "burst N stored M" (see tests/Kestrel.QuitProbe).
+    /// </summary>
+    public static GameProcess StartProbe(IEnumerable<string> args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Kestrel.Desktop.dll");
+        var bin = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "Kestrel.QuitProbe", "bin");
+        var dll = Directory.GetFiles(bin, "Kestrel.QuitProbe.dll", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).First();
+        return Start(dll, args, null, false);
+    }
+
+    static GameProcess Start(string dll, IEnumerable<string> args, string? display, bool withoutFileOverride)
+    {
         var (program, prefix) = withoutFileOverride ? Unprivileged.Launcher("dotnet") : ("dotnet", "");
         var info = new ProcessStartInfo(program)
         {
@@ -48,17 +61,17 @@ public sealed class GameProcess : IDisposable
         return game.Finish();
     }
 
-    /// <summary>Reads standard output until a line contains the text; false when the process ended first.</summary>
-    public bool WaitForLine(string text)
+    /// <summary>Reads standard output until a line contains the text and returns it; null when the process ended first.</summary>
+    public string? WaitForLine(string text)
     {
         while (true)
         {
             var next = process.StandardOutput.ReadLineAsync();
             if (!next.Wait(60_000)) throw new TimeoutException("no line with \"" + text + "\" within a minute");
             var line = next.Result;
-            if (line == null) return false;
+            if (line == null) return null;
             output.Add(line);
-            if (line.Contains(text, StringComparison.Ordinal)) return true;
+            if (line.Contains(text, StringComparison.Ordinal)) return line;
         }
     }
 

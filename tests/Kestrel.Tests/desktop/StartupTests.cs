@@ -67,7 +67,7 @@ public class StartupTests : WorldTest
     public void A_second_copy_on_the_same_data_folder_says_which_folder_is_in_use_and_ends_with_1()
     {
         using var first = GameProcess.Start(new[] { "--headless", "--data-dir", DataDir });
-        Assert.True(first.WaitForLine(GameRunning));
+        Assert.NotNull(first.WaitForLine(GameRunning));
 
         var (code, output, errors) = GameProcess.Run(new[] { "--headless", "--frames", "5", "--data-dir", DataDir });
 
@@ -79,10 +79,11 @@ public class StartupTests : WorldTest
     [Theory]
     [InlineData(GameProcess.SigTerm)]
     [InlineData(GameProcess.SigInt)]
-    public void A_signal_quits_the_game_the_way_escape_does(int signal)
+    public void A_signal_quits_the_game_the_way_the_window_does_and_the_grass_on_the_label_is_saved(int signal)
     {
-        using var game = GameProcess.Start(new[] { "--headless", "--fps", "--data-dir", DataDir });
-        Assert.True(game.WaitForLine(GameRunning));
+        using var game = GameProcess.StartProbe(new[] { "--headless", "--autoplay", "--seed", "3", "--fps", "--data-dir", DataDir });
+        var words = game.WaitForLine("burst ")!.Split(' ');
+        int burst = int.Parse(words[1]), stored = int.Parse(words[3]);
 
         game.Signal(signal);
         var (code, output, errors) = game.Finish();
@@ -92,7 +93,8 @@ public class StartupTests : WorldTest
         // the frame-time line comes after the quit callbacks and the last save
         Assert.Contains("frame-ms mean=", output);
         using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(DataDir, KeyValueStore.FileName)));
-        Assert.True(saved.RootElement.TryGetProperty(Multilanguage.PREFS_KEY_NAME, out _));
+        int grass = saved.RootElement.GetProperty("settings_Grass").GetProperty("value").GetInt32();
+        Assert.True(grass >= stored + burst, grass + " saved, " + stored + " stored and " + burst + " on the label");
     }
 
     [Fact]
