@@ -8,6 +8,8 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    static readonly string[] ScreenshotEndings = { ".png", ".jpg", ".jpeg", ".bmp", ".qoi" };
+
     public string? DataDir { get; private set; }
 
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
@@ -77,6 +79,9 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) error = "--screenshot needs a file name";
+                    // the image writer picks the format by the name's ending and refuses others only at the end of the run
+                    else if (!ScreenshotEndings.Contains(Path.GetExtension(options.Screenshot), StringComparer.OrdinalIgnoreCase))
+                        error = "--screenshot needs a file name ending in .png (or .jpg, .jpeg, .bmp, .qoi)";
                     break;
                 case "--size":
                 {

@@ -49,7 +49,7 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            problem = "the data folder " + (folder ?? "") + " cannot be used (" + e.Message + ")";
+            problem = (folder != null ? "the data folder " + folder : "the default data folder") + " cannot be used (" + e.Message + ")";
             return null;
         }
         var taken = DataFolderLock.TryTake(path);

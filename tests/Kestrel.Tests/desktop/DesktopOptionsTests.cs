@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--seed", "-7",
         }, out var error);
 
         Assert.Null(error);
@@ -22,6 +22,7 @@ public class DesktopOptionsTests
         Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps);
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
+        Assert.Equal(-7, options.Seed);
     }
 
     [Fact]
@@ -45,6 +46,10 @@ public class DesktopOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "960x540x2")]
     [InlineData("--data-dir")]
+    [InlineData("--screenshot", "shot.txt")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "x")]
     [InlineData("--scene", "--fps")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--bench-grass")]
