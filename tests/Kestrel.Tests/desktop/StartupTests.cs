@@ -43,7 +43,10 @@ public class StartupTests : WorldTest
                 args.AddRange(new[] { "--headless", "--data-dir", folder });
                 break;
             case "screenshot into a missing folder": args.AddRange(new[] { "--data-dir", folder, "--screenshot", Path.Combine(DataDir, "missing", "shot.png") }); break;
-            case "screenshot onto a folder": args.AddRange(new[] { "--data-dir", folder, "--screenshot", DataDir }); break;
+            case "screenshot onto a folder":
+                Directory.CreateDirectory(Path.Combine(DataDir, "shot.png"));
+                args.AddRange(new[] { "--data-dir", folder, "--screenshot", Path.Combine(DataDir, "shot.png") });
+                break;
             case "no display": args.AddRange(new[] { "--data-dir", folder }); break;
             default:
                 display = ":4242";
