@@ -27,6 +27,9 @@ public sealed class DesktopOptions
     /// <summary>Seeds the random source, so that a headless run repeats exactly; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
 
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
 
@@ -47,6 +50,7 @@ public sealed class DesktopOptions
         "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
+        "  --version            print the game's version and quit\n" +
         "  --help               show this text";
 
     /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
@@ -108,6 +112,7 @@ public sealed class DesktopOptions
                     else options.Seed = seed;
                     break;
                 }
+                case "--version": options.ShowVersion = true; break;
                 case "--help":
                 case "-h":
                     error = "help";
