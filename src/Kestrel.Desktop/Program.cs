@@ -36,6 +36,15 @@ public static class Program
             Console.Error.WriteLine("error: unknown scene '" + options.Scene + "'; known scenes: " + string.Join(", ", SceneManager.SceneNames.OrderBy(n => n, StringComparer.Ordinal)));
             return 2;
         }
+        using var folderLock = StartupChecks.OpenDataFolder(options.DataDir, out var folderProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine("error: " + folderProblem);
+            return 1;
+        }
+        // the store says itself why it cannot start (a damaged file it could not move aside)
+        if (!KeyValueStore.Open()) return 1;
+        // after the data folder, which may hold the screenshot's folder
         if (options.Screenshot != null && StartupChecks.ScreenshotProblem(options.Screenshot) is { } shot)
         {
             Console.Error.WriteLine("error: " + shot);
@@ -47,14 +56,6 @@ public static class Program
             Console.Error.WriteLine("error: could not open a window (" + display + "; is a display available? try --headless)");
             return 1;
         }
-        using var folderLock = StartupChecks.OpenDataFolder(options.DataDir, out var folderProblem);
-        if (folderLock == null)
-        {
-            Console.Error.WriteLine("error: " + folderProblem);
-            return 1;
-        }
-        // the store says itself why it cannot start (a damaged file it could not move aside)
-        if (!KeyValueStore.Open()) return 1;
         using var signals = QuitSignals.Listen();
         if (options.BenchGrass) return RenderBenchmark.RunGrass(options);
         if (options.BenchFrames) return RenderBenchmark.RunFrames(options);
