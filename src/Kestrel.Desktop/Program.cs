@@ -27,6 +27,7 @@ public static class Program
         }
         Application.Version = GameVersion.Number;
         if (options.Seed is int seed) RandomSource.InitState(seed);
+        Screen.SafeInsets = options.SafeInsets;
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;
         LaunchOptions.ShowFps = options.ShowFps;

@@ -27,7 +27,7 @@ public sealed class FloatingMessage : Component
     public void Init()
     {
         floatingMessage = this;
-        floatingText.AddComponent<Button>().OnClick += OnPanelClick;
+        ShellParts.AddButton(floatingText).onClick.AddListener(OnPanelClick);
         Notices.Listen(text => ShowMessage(text, NoticeTimeMultiplier));
     }
 
