@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>The promo catalogue address instead of the settings asset's.</summary>
+    public string? PromoUrl { get; private set; }
+
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
 
@@ -39,6 +42,7 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --promo-url URL      read the promo catalogue from this http(s) address\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
         "  --help               show this text";
@@ -90,6 +94,10 @@ public sealed class DesktopOptions
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
+                    break;
+                case "--promo-url":
+                    options.PromoUrl = Value();
+                    if (!Host.WebRequest.IsHttpAddress(options.PromoUrl, out _)) error = "--promo-url needs an absolute http or https address";
                     break;
                 case "--help":
                 case "-h":

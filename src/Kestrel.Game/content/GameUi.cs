@@ -3,7 +3,7 @@ using Kestrel.Host;
 
 namespace Kestrel;
 
-/// <summary>Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick) and the game-over page.</summary>
+/// <summary>Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick, promo card) and the game-over page.</summary>
 public static class GameUi
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
@@ -26,6 +26,7 @@ public static class GameUi
         game.panelObject = gamePage;
         currencies.grassText = GrassCounter(gamePage.Transform);
         var joystick = Joystick(gamePage.Transform);
+        PromoCard.Build(gamePage.Transform);
 
         var overPage = Page("Game Over Page", root.Transform);
         var over = overPage.AddComponent<UIGameOver>();
