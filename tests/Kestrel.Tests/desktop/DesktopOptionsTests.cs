@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--promo-url", "http://127.0.0.1:8080/catalogue.json",
         }, out var error);
 
         Assert.Null(error);
@@ -22,6 +22,7 @@ public class DesktopOptionsTests
         Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps);
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
+        Assert.Equal("http://127.0.0.1:8080/catalogue.json", options.PromoUrl);
     }
 
     [Fact]
@@ -48,6 +49,9 @@ public class DesktopOptionsTests
     [InlineData("--scene", "--fps")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--bench-grass")]
+    [InlineData("--promo-url")]
+    [InlineData("--promo-url", "javascript:alert(1)")]
+    [InlineData("--promo-url", "catalogue.json")]
     [InlineData("frames")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
