@@ -20,7 +20,7 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     readonly int maxSide;
     readonly Thread thread;
     readonly object gate = new();
-    readonly SemaphoreSlim free = new(Slots, Slots);
+    readonly SemaphoreSlim free = new(Slots, int.MaxValue);
     readonly SemaphoreSlim decoded = new(0, int.MaxValue);
     readonly int[] ready = new int[Slots];
     byte[][] buffers = Array.Empty<byte[]>();
@@ -212,8 +212,8 @@ public sealed class FfmpegVideoDecoder : IVideoDecoder
     public static (int Width, int Height) Fit(int width, int height, int maxSide)
     {
         float scale = Math.Min(1f, maxSide / (float)Math.Max(width, height));
-        int w = Math.Max(2, (int)MathF.Round(width * scale / 2f) * 2);
-        int h = Math.Max(2, (int)MathF.Round(height * scale / 2f) * 2);
+        int w = Math.Max(2, (int)(width * scale) & ~1);
+        int h = Math.Max(2, (int)(height * scale) & ~1);
         return (w, h);
     }
 
