@@ -1,49 +1,84 @@
+using System.ComponentModel;
 using System.Diagnostics;
 
 namespace Kestrel.Host;
 
 /// <summary>
-/// Opens an address with the system's opener (the browser or a store app). Only absolute http and https addresses
-/// are passed on; anything else (a javascript: or file: address, a relative path) is refused with one warning.
+/// Opens a web address with the system's browser. Only absolute http and https addresses are handed on: an address
+/// from data must never start a program or open a local file. A refused address or a missing browser costs one
+/// warning line and nothing else.
 /// </summary>
 public static class UrlOpener
 {
-    /// <summary>Replaces the system's opener (tests and headless runs record the address instead).</summary>
-    public static Action<string>? Launcher { get; set; }
+    static Func<string, bool>? launcher;
 
-    /// <summary>Asks the system to open the address; false when it is refused or no opener could be started.</summary>
-    public static bool Open(string? url)
+    /// <summary>
+    /// Starts the system's opener with an address that passed the check and answers whether it started; null (the
+    /// default) is the platform's own opener. Tests replace it so that no browser starts.
+    /// </summary>
+    public static Func<string, bool>? Launcher
     {
-        if (!WebRequest.IsHttpAddress(url, out var uri))
-        {
-            Log.Warning("[Url]: not opening \"" + url + "\": only absolute http and https addresses are opened.");
-            return false;
-        }
-        var address = uri!.AbsoluteUri;
-        if (Launcher != null)
-        {
-            Launcher(address);
-            return true;
-        }
-        try
-        {
-            Log.Info("[Url]: opening " + address);
-            using var process = Process.Start(StartInfo(address));
-            return process != null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            Log.Warning("[Url]: the system could not open " + address + ": " + e.Message);
-            return false;
-        }
+        get => launcher;
+        set => launcher = value;
     }
 
-    // the address goes as one argument, never through a shell, so no character of it is interpreted
-    static ProcessStartInfo StartInfo(string address)
+    /// <summary>The address in its escaped absolute form when it is an absolute http or https address with a host; else null.</summary>
+    public static string? Check(string? url)
     {
-        if (OperatingSystem.IsWindows()) return new ProcessStartInfo(address) { UseShellExecute = true };
-        var info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-        info.ArgumentList.Add(address);
-        return info;
+        if (string.IsNullOrWhiteSpace(url)) return null;
+        if (!Uri.TryCreate(url.Trim(), UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
+        if (string.IsNullOrEmpty(uri.Host) || uri.IsFile || uri.IsUnc) return null;
+        return uri.AbsoluteUri;
+    }
+
+    /// <summary>Asks the system to open the address; false when it was refused or no opener could start.</summary>
+    public static bool Open(string? url)
+    {
+        var checkedUrl = Check(url);
+        if (checkedUrl == null)
+        {
+            Log.Warning("[UrlOpener]: \"" + Shorten(url) + "\" was not opened: only absolute http and https addresses are.");
+            return false;
+        }
+        bool started;
+        try
+        {
+            started = (launcher ?? StartSystemOpener)(checkedUrl);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException or IOException)
+        {
+            started = false;
+        }
+        if (!started) Log.Warning("[UrlOpener]: no browser could be started to open " + checkedUrl + ".");
+        return started;
+    }
+
+    /// <summary>
+    /// xdg-open on Linux and the BSDs, open on macOS, the shell elsewhere; the address goes as one argument, never
+    /// through a shell line. The opener runs on by itself; a browser that fails later reports through the opener.
+    /// </summary>
+    static bool StartSystemOpener(string url)
+    {
+        ProcessStartInfo info;
+        if (OperatingSystem.IsWindows())
+        {
+            info = new ProcessStartInfo(url) { UseShellExecute = true };
+        }
+        else
+        {
+            info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            info.ArgumentList.Add(url);
+        }
+        using var process = Process.Start(info);
+        return process != null;
+    }
+
+    /// <summary>A refused address is shown in the log cut short, so a long or hostile value cannot flood it.</summary>
+    static string Shorten(string? url)
+    {
+        if (url == null) return "";
+        var oneLine = url.ReplaceLineEndings(" ");
+        return oneLine.Length <= 120 ? oneLine : oneLine[..120] + "…";
     }
 }

@@ -33,7 +33,7 @@ public static class PromoCard
         var background = card.GetComponent<Image>()!;
         background.raycastTarget = true;
         var group = card.AddComponent<CanvasGroup>();
-        var button = card.AddComponent<Button>();
+        var button = ShellParts.AddButton(background);
 
         // the still card: what a video shows until its first frame, and for good where no decoder is present
         var still = UiParts.Panel("Still", card.Transform, new Vector2(PictureSize, PictureSize), Palette.Ink.WithAlpha(0.85f), 28f);
@@ -80,7 +80,7 @@ public static class PromoCard
         controller.projectRawImage = raw;
         controller.projectNameText = name.GetComponent<TextLabel>()!;
         controller.videoPlayer = player;
-        button.OnClick += controller.OnPromoClick;
+        button.onClick.Bind(controller, static c => c.OnPromoClick());
         root.SetActive(true);
         return controller;
     }

@@ -23,7 +23,7 @@ public sealed class PromoCardTests : WorldTest
     void Launch()
     {
         Screen.SetSize(540, 960);
-        UrlOpener.Launcher = opened.Add;
+        UrlOpener.Launcher = url => { opened.Add(url); return true; };
         LaunchOptions.PromoUrl = server.Url("catalogue.json");
         GameScenes.Boot();
         for (int i = 0; i < 600 && Card() is not { ActiveInHierarchy: true }; i++)
@@ -66,7 +66,8 @@ public sealed class PromoCardTests : WorldTest
         Input.BeginFrame(pointer, true, Vector2.Zero);
         Frames(1);
         Input.BeginFrame(pointer, false, Vector2.Zero);
-        Frames(1);
+        // the button's release animation runs before its click
+        Frames(10);
         Assert.Equal(new[] { "https://example.org/play/meadow" }, opened);
         Assert.False(PlayerBehavior.instance.joystick.IsHeld);
         Assert.Empty(Log.CapturedAt(LogLevel.Error));

@@ -6,7 +6,7 @@ public class PromoControllerTests : PromoTest
 {
     readonly List<string> opened = new();
 
-    public PromoControllerTests() => UrlOpener.Launcher = opened.Add;
+    public PromoControllerTests() => UrlOpener.Launcher = url => { opened.Add(url); return true; };
 
     /// <summary>A bare banner: a hidden container with the animator, the picture, the video's raw image and player, and the name.</summary>
     static PromoController Banner(PromoSettings settings, bool enabled = true)
