@@ -53,7 +53,7 @@ public static class PromoCard
         player.targetImage = raw;
         player.isLooping = true;
 
-        var name = UiParts.Label("Name", card.Transform, "", 40, Palette.Ink, new Vector2(PictureSize, 64f));
+        var name = UiParts.Label("Name", card.Transform, "", 36, Palette.Ink, new Vector2(CardSize.X - 16f, 64f));
         var nameRect = (RectTransform)name.Transform;
         nameRect.AnchorMin = new Vector2(0.5f, 0f);
         nameRect.AnchorMax = new Vector2(0.5f, 0f);
