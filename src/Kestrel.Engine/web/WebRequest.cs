@@ -134,8 +134,9 @@ public sealed class WebRequest
         {
             Finish(WebResult.ConnectionError, status, abort.IsCancellationRequested ? "Request aborted" : "Request timeout", null, null);
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // this is the worker's last stop: whatever went wrong, the polling routine must learn that the request ended
             Finish(WebResult.ConnectionError, status, FailureText(e), null, null);
         }
     }
