@@ -24,6 +24,8 @@ public sealed class DesktopOptions
 
     /// <summary>The promo catalogue address instead of the settings asset's.</summary>
     public string? PromoUrl { get; private set; }
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
@@ -45,6 +47,7 @@ public sealed class DesktopOptions
         "  --promo-url URL      read the promo catalogue from this http(s) address\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
+        "  --version            print the game's version and quit\n" +
         "  --help               show this text";
 
     /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
@@ -99,6 +102,7 @@ public sealed class DesktopOptions
                     options.PromoUrl = Value();
                     if (!Host.WebRequest.IsHttpAddress(options.PromoUrl, out _)) error = "--promo-url needs an absolute http or https address";
                     break;
+                case "--version": options.ShowVersion = true; break;
                 case "--help":
                 case "-h":
                     error = "help";
