@@ -49,14 +49,20 @@ public sealed class VideoPlayerTests : WorldTest
         return player;
     }
 
-    [Fact]
-    public void Frames_reach_one_reused_texture_at_the_video_s_rate_and_the_picture_shows_from_the_first()
+    /// <summary>A player of the address started on a fresh counting back end.</summary>
+    static (VideoPlayer Player, Backend Backend) Playing(string url)
     {
         var backend = new Backend();
         VideoPlayer.Backend = backend;
-        var player = Player("file:///data/k1.mp4");
-
+        var player = Player(url);
         player.Play();
+        return (player, backend);
+    }
+
+    [Fact]
+    public void Frames_reach_one_reused_texture_at_the_video_s_rate_and_the_picture_shows_from_the_first()
+    {
+        var (player, backend) = Playing("file:///data/k1.mp4");
         Frames(3, 0.02f);
         Assert.False(player.targetImage!.Enabled);
         Assert.Null(player.targetImage.texture);
@@ -84,10 +90,7 @@ public sealed class VideoPlayerTests : WorldTest
     [Fact]
     public void A_decoder_that_fails_is_stopped_after_one_warning()
     {
-        var backend = new Backend();
-        VideoPlayer.Backend = backend;
-        var player = Player("/data/broken.mp4");
-        player.Play();
+        var (player, backend) = Playing("/data/broken.mp4");
 
         backend.decoder.Failure = "the video broken.mp4 could not be read";
         Frames(10);
