@@ -23,6 +23,8 @@ public sealed class PromoCardTests : WorldTest
     void Launch()
     {
         Screen.SetSize(540, 960);
+        // consent was given on an earlier launch, so its panel does not cover the game
+        KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
         UrlOpener.Launcher = url => { opened.Add(url); return true; };
         LaunchOptions.PromoUrl = server.Url("catalogue.json");
         GameScenes.Boot();
