@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrel.Host;
 
 namespace Kestrel.Desktop;
 
@@ -7,6 +8,8 @@ public sealed class DesktopOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
+
+    static readonly string[] ScreenshotEndings = { ".png", ".jpg", ".jpeg", ".bmp", ".qoi" };
 
     public string? DataDir { get; private set; }
 
@@ -21,6 +24,14 @@ public sealed class DesktopOptions
     public bool Headless { get; private set; }
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
+
+    /// <summary>Seeds the random source, so that a headless run repeats exactly; null seeds it from the clock.</summary>
+    public int? Seed { get; private set; }
+    /// <summary>The promo catalogue address instead of the settings asset's.</summary>
+    public string? PromoUrl { get; private set; }
+
+    /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
+    public ScreenInsets SafeInsets { get; private set; }
 
     /// <summary>Print the game's version and quit.</summary>
     public bool ShowVersion { get; private set; }
@@ -45,6 +56,9 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
+        "  --promo-url URL      read the promo catalogue from this http(s) address\n" +
+        "  --safe-insets L,T,R,B  keep bands of L, T, R, B pixels at the edges out of the safe area\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame, the gallery and the game in one run\n" +
         "  --render-scale F     draw the 3D scene at F (0.25..1) of the window's size, the UI at full size\n" +
@@ -81,6 +95,9 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) error = "--screenshot needs a file name";
+                    // the image writer picks the format by the name's ending and refuses others only at the end of the run
+                    else if (!ScreenshotEndings.Contains(Path.GetExtension(options.Screenshot), StringComparer.OrdinalIgnoreCase))
+                        error = "--screenshot needs a file name ending in .png (or .jpg, .jpeg, .bmp, .qoi)";
                     break;
                 case "--size":
                 {
@@ -107,6 +124,24 @@ public sealed class DesktopOptions
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
                     break;
+                case "--seed":
+                {
+                    var text = Value();
+                    if (text == null || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        error = "--seed needs a whole number";
+                    else options.Seed = seed;
+                    break;
+                }
+                case "--promo-url":
+                    options.PromoUrl = Value();
+                    if (!Host.WebRequest.IsHttpAddress(options.PromoUrl, out _)) error = "--promo-url needs an absolute http or https address";
+                    break;
+                case "--safe-insets":
+                {
+                    if (!TryParseInsets(Value(), out var insets)) error = "--safe-insets needs LEFT,TOP,RIGHT,BOTTOM in whole pixels, each 0..4096, for example 0,80,0,40";
+                    else options.SafeInsets = insets;
+                    break;
+                }
                 case "--version": options.ShowVersion = true; break;
                 case "--help":
                 case "-h":
@@ -121,6 +156,18 @@ public sealed class DesktopOptions
         if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
         else if (options.Headless && (options.BenchGrass || options.BenchFrames)) error = "the benchmarks need a window; they cannot be used with --headless";
         return error == null ? options : null;
+    }
+
+    static bool TryParseInsets(string? text, out ScreenInsets insets)
+    {
+        insets = ScreenInsets.None;
+        var parts = text?.Split(',');
+        if (parts == null || parts.Length != 4) return false;
+        var values = new int[4];
+        for (int i = 0; i < 4; i++)
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out values[i]) || values[i] > 4096) return false;
+        insets = new ScreenInsets(values[0], values[1], values[2], values[3]);
+        return true;
     }
 
     static bool TryParseSize(string? text, out int width, out int height)

@@ -3,13 +3,16 @@ using Kestrel.Host;
 
 namespace Kestrel;
 
-/// <summary>Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick) and the game-over page.</summary>
+/// <summary>
+/// Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick, pause
+/// button, settings gear and column, promo card; the corner pieces inside the safe area) and the game-over page.
+/// </summary>
 public static class GameUi
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
     /// <summary>The built canvas, inactive until the caller activates it.</summary>
-    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies, PauseController Pause);
+    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies, PauseController Pause, SettingsHud.Parts Settings);
 
     public static Parts Build()
     {
@@ -19,20 +22,25 @@ public static class GameUi
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = ReferenceResolution;
         var controller = root.AddComponent<UIController>();
+        root.AddComponent<AdvertKeys>();
 
         var gamePage = Page("Game Page", root.Transform);
         var game = gamePage.AddComponent<UIGame>();
         var currencies = gamePage.AddComponent<CurrenciesController>();
         game.panelObject = gamePage;
-        currencies.grassText = GrassCounter(gamePage.Transform);
+        var safe = ShellParts.SafeAreaPanel(gamePage.Transform);
+        currencies.grassText = GrassCounter(safe);
         currencies.pulseTarget = currencies.grassText.Transform.Parent;
+        CoinCounter(gamePage, safe);
         BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
         NextLandArrow(gamePage, root.GetComponent<Canvas>()!);
         var band = gamePage.AddComponent<HudBand>();
         band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
         band.canvas = root.GetComponent<Canvas>()!;
         var joystick = Joystick(gamePage.Transform);
-        var pause = PauseOverlay(root.Transform, PauseButton(gamePage.Transform));
+        PromoCard.Build(safe);
+        var pause = PauseOverlay(root.Transform, PauseButton(safe));
+        var settings = SettingsHud.Build(safe);
 
         var overPage = Page("Game Over Page", root.Transform);
         var over = overPage.AddComponent<UIGameOver>();
@@ -48,7 +56,7 @@ public static class GameUi
         var layout = root.AddComponent<HudLayout>();
         layout.scaler = scaler;
         layout.joystick = joystick;
-        return new Parts(root, controller, joystick, currencies, pause);
+        return new Parts(root, controller, joystick, currencies, pause, settings);
     }
 
     static SceneObject Page(string name, Transform parent)
@@ -61,17 +69,31 @@ public static class GameUi
 
     static TextLabel GrassCounter(Transform page)
     {
-        var pill = UiParts.Panel("Grass Counter", page, new Vector2(380f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        var pill = UiParts.Panel("Grass Counter", page, new Vector2(360f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
         var rect = (RectTransform)pill.Transform;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -70f);
+        rect.AnchoredPosition = new Vector2(-150f, -70f);
         var icon = UiParts.GrassIcon(pill.Transform, 78f);
-        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-118f, 0f);
-        var label = UiParts.Label("Grass Amount", pill.Transform, "0", 72, Palette.Ink, new Vector2(240f, 110f));
-        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(38f, 0f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-110f, 0f);
+        var label = UiParts.Label("Grass Amount", pill.Transform, "0", 72, Palette.Ink, new Vector2(230f, 110f));
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(40f, 0f);
         return label.GetComponent<TextLabel>()!;
+    }
+
+    /// <summary>The coin balance beside the grass counter: a gold coin and the number, counting up as coins come in.</summary>
+    static void CoinCounter(SceneObject page, Transform safe)
+    {
+        var pill = UiParts.Panel("Coin Counter", safe, new Vector2(260f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        UiParts.Anchor(pill, new Vector2(0.5f, 1f), new Vector2(180f, -70f));
+        var icon = UiParts.CoinIcon(pill.Transform, 76f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-72f, 0f);
+        var label = UiParts.Label("Coin Amount", pill.Transform, "0", 64, Palette.Ink, new Vector2(160f, 110f));
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(38f, 0f);
+        var counter = page.AddComponent<CoinCounter>();
+        counter.label = label.GetComponent<TextLabel>()!;
+        counter.pulseTarget = pill.Transform;
     }
 
     static FloatingJoystick Joystick(Transform page)
@@ -177,7 +199,7 @@ public static class GameUi
     }
 
     /// <summary>A round button in the top-left corner with the two bars of a pause sign.</summary>
-    static Button PauseButton(Transform page)
+    static UXButton PauseButton(Transform page)
     {
         var obj = UiParts.Panel("Pause Button", page, new Vector2(128f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
         obj.GetComponent<Image>()!.raycastTarget = true;
@@ -187,11 +209,11 @@ public static class GameUi
             var bar = UiParts.Panel("Bar", obj.Transform, new Vector2(22f, 58f), Palette.Ink, 8f);
             ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(side * 18f, 0f);
         }
-        return obj.AddComponent<Button>();
+        return ShellParts.AddButton(obj.GetComponent<Image>()!);
     }
 
     /// <summary>The pause overlay on its own canvas above the pages: a dimmed screen that takes every press, and a card.</summary>
-    static PauseController PauseOverlay(Transform root, Button pauseButton)
+    static PauseController PauseOverlay(Transform root, UXButton pauseButton)
     {
         var canvasObject = SceneObject.CreateUI("Pause Canvas", root);
         ((RectTransform)canvasObject.Transform).StretchToParent();

@@ -6,29 +6,22 @@ namespace Kestrel;
 /// <summary>Small builders for the game's UI elements: rounded panels, labels and the grass-tuft icon.</summary>
 public static class UiParts
 {
-    public static SceneObject Panel(string name, Transform parent, Vector2 size, Color color, float cornerRadius = 0f)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        ((RectTransform)obj.Transform).SizeDelta = size;
-        var image = obj.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = cornerRadius;
-        image.raycastTarget = false;
-        return obj;
-    }
+    public static SceneObject Panel(string name, Transform parent, Vector2 size, Color color, float cornerRadius = 0f) =>
+        ShellParts.Panel(name, parent, size, color, cornerRadius).SceneObject;
 
-    public static SceneObject Label(string name, Transform parent, string text, int fontSize, Color color, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter)
+    public static SceneObject Label(string name, Transform parent, string text, int fontSize, Color color, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        ShellParts.Label(name, parent, text, fontSize, color, size, alignment: alignment).SceneObject;
+
+    /// <summary>A gold coin with a darker rim, an inner ring and a glint: the coin balance's icon.</summary>
+    public static SceneObject CoinIcon(Transform parent, float size)
     {
-        var obj = SceneObject.CreateUI(name, parent);
-        ((RectTransform)obj.Transform).SizeDelta = size;
-        var label = obj.AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.bold = true;
-        label.alignment = alignment;
-        label.wrap = false;
-        return obj;
+        var rim = Panel("Coin Icon", parent, new Vector2(size, size), Palette.CoinRim, size * 0.5f);
+        var face = Panel("Face", rim.Transform, new Vector2(size * 0.82f, size * 0.82f), Palette.Coin, size * 0.41f);
+        Panel("Ring", face.Transform, new Vector2(size * 0.5f, size * 0.5f), Palette.CoinRim.WithAlpha(0.55f), size * 0.25f);
+        Panel("Ring Face", face.Transform, new Vector2(size * 0.38f, size * 0.38f), Palette.Coin, size * 0.19f);
+        var glint = Panel("Glint", face.Transform, new Vector2(size * 0.16f, size * 0.16f), Palette.CoinShine, size * 0.08f);
+        ((RectTransform)glint.Transform).AnchoredPosition = new Vector2(-size * 0.2f, size * 0.2f);
+        return rim;
     }
 
     /// <summary>A tuft of three rounded blades, the grass currency's icon.</summary>
@@ -49,12 +42,13 @@ public static class UiParts
         return obj;
     }
 
-    /// <summary>A rounded button: a panel that takes the pointer, with a localised caption.</summary>
-    public static Button TextButton(string name, Transform parent, string wordKey, string fallback, Vector2 size, Color color, Color textColor)
+    /// <summary>A rounded press-feedback button: a panel that takes the pointer, with a localised caption.</summary>
+    public static UXButton TextButton(string name, Transform parent, string wordKey, string fallback, Vector2 size, Color color, Color textColor)
     {
         var obj = Panel(name, parent, size, color, size.Y * 0.5f);
-        obj.GetComponent<Image>()!.raycastTarget = true;
-        var button = obj.AddComponent<Button>();
+        var image = obj.GetComponent<Image>()!;
+        image.raycastTarget = true;
+        var button = ShellParts.AddButton(image);
         var caption = Label("Caption", obj.Transform, fallback, (int)(size.Y * 0.42f), textColor, size);
         caption.AddComponent<MultilanguageText>().key = wordKey;
         return button;

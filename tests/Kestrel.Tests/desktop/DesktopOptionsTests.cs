@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--seed", "-7", "--version", "--safe-insets", "0,80,10,40", "--promo-url", "http://127.0.0.1:8080/catalogue.json",
             "--render-scale", "0.5",
         }, out var error);
 
@@ -23,6 +23,9 @@ public class DesktopOptionsTests
         Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps && options.ShowVersion);
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal(new Kestrel.Host.ScreenInsets(0f, 80f, 10f, 40f), options.SafeInsets);
+        Assert.Equal("http://127.0.0.1:8080/catalogue.json", options.PromoUrl);
         Assert.Equal(0.5f, options.RenderScale);
     }
 
@@ -34,6 +37,7 @@ public class DesktopOptionsTests
         Assert.True(options.Height > options.Width);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Scene);
+        Assert.Equal(Kestrel.Host.ScreenInsets.None, options.SafeInsets);
         Assert.Null(options.RenderScale);
     }
 
@@ -48,14 +52,25 @@ public class DesktopOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "960x540x2")]
     [InlineData("--data-dir")]
+    [InlineData("--screenshot", "shot.txt")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "x")]
     [InlineData("--scene", "--fps")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--bench-grass")]
+    [InlineData("--promo-url")]
+    [InlineData("--promo-url", "javascript:alert(1)")]
+    [InlineData("--promo-url", "catalogue.json")]
     [InlineData("--render-scale")]
     [InlineData("--render-scale", "0.1")]
     [InlineData("--render-scale", "1.5")]
     [InlineData("--render-scale", "half")]
     [InlineData("frames")]
+    [InlineData("--safe-insets", "0,80,10")]
+    [InlineData("--safe-insets", "0,-80,10,40")]
+    [InlineData("--safe-insets", "0,80,10,NaN")]
+    [InlineData("--safe-insets", "0,80,10,5000")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

@@ -71,6 +71,8 @@ public class FloatingMessageTests : WorldTest
         var centre = UiFixture.ScreenRect(message.floatingText).Center;
         UiFixture.Pointer(centre, true);
         Input.BeginFrame(centre, false, Vector2.Zero);
+        // the text is a press-feedback button: its click comes when the release animation has finished
+        Frames(4, 0.01f);
         Frames(1, 0.01f);
         Frames(26, 0.01f);
         Assert.True(Window.ActiveSelf);
@@ -125,5 +127,26 @@ public class FloatingMessageTests : WorldTest
         Assert.False(message.SceneObject.IsDestroyed);
         FloatingMessage.ShowMessage("Still here");
         Assert.True(Window.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_note_for_the_player_waits_for_the_module_stays_up_longer_and_a_later_one_shows_at_once()
+    {
+        Notices.Post("Progress cannot be saved: early");
+        Assert.False(Log.Captured.Any());
+
+        Boot();
+        Assert.Equal("Progress cannot be saved: early", message.floatingText.text);
+        Assert.True(Window.ActiveSelf);
+        Assert.Empty(Notices.Pending);
+        // a plain message is gone after 1.15 s; a note is still there to be read
+        Frames(200, 0.01f);
+        Assert.True(Window.ActiveSelf);
+        Frames(200, 0.01f);
+        Assert.False(Window.ActiveSelf);
+
+        Notices.Post("later");
+        Assert.Equal("later", message.floatingText.text);
+        Assert.True(Window.ActiveSelf);
     }
 }
