@@ -50,8 +50,9 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Gives the modules what the data file cannot hold: the message canvas template, built in code, and the scene
-    /// the command line asked for, which the scene loader opens instead of the first scene.
+    /// Gives the modules what the data file cannot hold: the message canvas and achievement pop-up templates and the
+    /// achievement badges, built in code, and the scene the command line asked for, which the scene loader opens
+    /// instead of the first scene.
     /// </summary>
     static void CompleteModules(ProjectInitSettings settings)
     {
@@ -61,6 +62,10 @@ public static class GameScenes
             {
                 case FloatingMessageInitModule floating when floating.canvas == null:
                     floating.canvas = FloatingMessageCanvas.CreateTemplate();
+                    break;
+                case AchievementsInitModule achievements:
+                    achievements.panel ??= AchievementPanelTemplate.Create();
+                    GameAchievements.AddIcons(achievements.database);
                     break;
                 case SceneLoaderInitModule loader when LaunchOptions.Scene != null:
                     loader.loadSceneOnStart = true;

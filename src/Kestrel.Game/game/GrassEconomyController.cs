@@ -39,6 +39,9 @@ public sealed class GrassEconomyController : Component
     // the label's text changes only when the shown whole number does
     [NonSerialized] int shownGrass = -1;
 
+    /// <summary>Grass was cut: the gain, before it is gathered on the label.</summary>
+    public static event Action<float>? GrassCut;
+
     /// <summary>Grass gathered in the open burst and not yet credited.</summary>
     public float GrassAmmount => grassAmmount;
 
@@ -57,6 +60,7 @@ public sealed class GrassEconomyController : Component
     /// <summary>A gain from cutting: gathered on the label and credited one second after the last gain.</summary>
     public void AddGrass(float amount)
     {
+        GrassCut?.Invoke(amount);
         grassAmmount += amount;
         if (grassAmmount < 1f) return;
         if (!isGrowingGrass)

@@ -6,6 +6,7 @@ namespace Kestrel;
 /// <summary>
 /// The unlock pop-up: whenever an achievement unlocks it fades in over a second with the localised title and the
 /// achievement's icon, then fades out over half a second. A new unlock during a fade starts again from the current alpha.
+/// A layout with a description label also shows what was achieved: the achievement's description read as a word key.
 /// </summary>
 public sealed class AchievementPanel : Component
 {
@@ -16,6 +17,9 @@ public sealed class AchievementPanel : Component
     public string defaultAchievementTitleKey = "ui.achievements.panel.title";
     public string defaultAchievementTitle = "";
     public TweenCase? tween;
+
+    /// <summary>Optional second line: the unlocked achievement's description (a word key); messages leave it empty.</summary>
+    public TextLabel? descriptionText;
 
     [NonSerialized] AchievementCallback? unlocked;
     [NonSerialized] Action? languageChanged;
@@ -40,14 +44,20 @@ public sealed class AchievementPanel : Component
     {
         defaultAchievementTitle = Multilanguage.GetWord(defaultAchievementTitleKey);
         achievementText.font = Multilanguage.GetFont("default");
+        if (descriptionText != null) descriptionText.font = achievementText.font;
     }
 
-    void OnAchievementUnlocked(Achievement achievement) => Show(defaultAchievementTitle, achievement.icon);
+    void OnAchievementUnlocked(Achievement achievement)
+    {
+        if (descriptionText != null) descriptionText.text = Multilanguage.GetWord(achievement.description);
+        Show(defaultAchievementTitle, achievement.icon);
+    }
 
     /// <summary>Shows a message of the caller's own in the pop-up; the panel widens to the title (the content is not shown).</summary>
     public void OnAchievementMessage(string title, string content, Sprite? icon)
     {
         achievementText.text = title;
+        if (descriptionText != null) descriptionText.text = "";
         container.SizeDelta = new Vector2(achievementText.PreferredWidth + 300f, container.SizeDelta.Y);
         Show(title, icon);
     }

@@ -41,7 +41,7 @@ public sealed class ChestRoomController : Component
     public Image rightKeyImage;
     public Sprite? keySprite;
     public Sprite? keyUncollectedSprite;
-    public Button extraKeysButton;
+    public UXButton extraKeysButton;
     public SceneObject closeChestRoomButtonObject;
 
     public static ChestRoomController? instance;
@@ -54,6 +54,9 @@ public sealed class ChestRoomController : Component
     static bool extraKeysUsed;
     static bool isTopPrizeOwned;
     static bool wasLaunched;
+
+    /// <summary>The room was shown: a visit began.</summary>
+    public static event Action? OnChestRoomOpened;
 
     /// <summary>The room was hidden: a visit ended.</summary>
     public static event Action? OnChestRoomClosed;
@@ -75,7 +78,7 @@ public sealed class ChestRoomController : Component
     public static Image RightKeyImage => Live.rightKeyImage;
     public static Sprite? KeySprite => Live.keySprite;
     public static Sprite? KeyUncollectedSprite => Live.keyUncollectedSprite;
-    public static Button ExtraKeysButton => Live.extraKeysButton;
+    public static UXButton ExtraKeysButton => Live.extraKeysButton;
     public static SceneObject CloseChestRoomButtonObject => Live.closeChestRoomButtonObject;
     public static bool IsChestRoomOpened => instance != null && instance.canvasObject.ActiveSelf;
 
@@ -139,6 +142,7 @@ public sealed class ChestRoomController : Component
         keysLeft = MaxKeys;
         RunKeyScaleAnimation(GetActiveKeyImage());
         room.canvasObject.SetActive(true);
+        OnChestRoomOpened?.Invoke();
     }
 
     /// <summary>The key that the next tap spends: the rightmost one still in hand.</summary>
@@ -205,7 +209,7 @@ public sealed class ChestRoomController : Component
     {
         var room = Live;
         room.extraKeysButton.SceneObject.SetActive(true);
-        room.extraKeysButton.interactable = true;
+        room.extraKeysButton.Interactable = true;
         delayedCloseButtonTween = Tween.DelayedCall(CloseButtonDelay, () => room.closeChestRoomButtonObject.SetActive(true));
     }
 
@@ -231,7 +235,7 @@ public sealed class ChestRoomController : Component
     public void GetExtraKeys()
     {
         Log.Info(ExtraKeysLog);
-        extraKeysButton.interactable = false;
+        extraKeysButton.Interactable = false;
         extraKeysUsed = true;
         AddExtraKeys(extraKeysAmount);
     }

@@ -10,7 +10,7 @@ namespace Kestrel;
 /// </summary>
 public sealed class ChestUIBehaviour : Component
 {
-    public Button buttonRef;
+    public UXButton buttonRef;
     public SceneObject chestImageObject;
     public SceneObject itemRewardPanel;
     public Image itemRewardImage;

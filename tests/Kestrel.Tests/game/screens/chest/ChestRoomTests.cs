@@ -41,14 +41,14 @@ public class ChestRoomTests : WorldTest
         room.rightKeyImage = Picture("Right Key", canvas.Transform);
         room.keySprite = Key;
         room.keyUncollectedSprite = SpentKey;
-        room.extraKeysButton = SceneObject.CreateUI("Extra Keys", canvas.Transform).AddComponent<Button>();
+        room.extraKeysButton = SceneObject.CreateUI("Extra Keys", canvas.Transform).AddComponent<UXButton>();
         room.closeChestRoomButtonObject = SceneObject.CreateUI("Close", canvas.Transform);
         room.chestsBehavioursArray = Enumerable.Range(0, 4).Select(i =>
         {
             var obj = SceneObject.CreateUI("Chest " + i, canvas.Transform);
             var chest = obj.AddComponent<ChestUIBehaviour>();
-            chest.buttonRef = obj.AddComponent<Button>();
-            chest.buttonRef.OnClick += chest.OnChestClick;
+            chest.buttonRef = obj.AddComponent<UXButton>();
+            chest.buttonRef.onClick.AddListener(chest.OnChestClick);
             chest.chestImageObject = SceneObject.CreateUI("Closed", obj.Transform);
             chest.itemRewardPanel = SceneObject.CreateUI("Item", obj.Transform);
             chest.itemRewardImage = chest.itemRewardPanel.AddComponent<Image>();
@@ -71,7 +71,11 @@ public class ChestRoomTests : WorldTest
         return "coins " + chest.coinRewardText.text;
     }
 
-    void Tap(int i) => Chest(i).buttonRef.Click();
+    /// <summary>A tap reaches a chest only while its button is enabled (the event system skips disabled components).</summary>
+    void Tap(int i)
+    {
+        if (Chest(i).buttonRef.Enabled) Chest(i).buttonRef.onClick.Invoke();
+    }
 
     Sprite?[] KeySprites => new[] { room.leftKeyImage.sprite, room.middleKeyImage.sprite, room.rightKeyImage.sprite };
 
@@ -184,14 +188,14 @@ public class ChestRoomTests : WorldTest
         ChestRoomController.OpenChestRoom(0, Prize);
         for (int i = 0; i < 3; i++) Tap(i);
         Assert.True(room.extraKeysButton.SceneObject.ActiveSelf);
-        Assert.True(room.extraKeysButton.interactable);
+        Assert.True(room.extraKeysButton.Interactable);
 
         room.GetExtraKeysButton();
 
         Assert.Equal(3, ChestRoomController.KeysLeft);
         Assert.Equal(new Sprite?[] { Key, Key, Key }, KeySprites);
         Assert.Same(room.rightKeyImage, ChestRoomController.GetActiveKeyImage());
-        Assert.False(room.extraKeysButton.interactable);
+        Assert.False(room.extraKeysButton.Interactable);
         Assert.Contains(ChestRoomController.ExtraKeysLog, Lines(LogLevel.Info));
 
         room.AddExtraKeys(0);
