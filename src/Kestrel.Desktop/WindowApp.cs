@@ -123,6 +123,10 @@ public static class WindowApp
             Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
             Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
             stick);
+        uint letters = 0;
+        for (int i = 0; i < 26; i++)
+            if (Raylib.IsKeyPressed(KeyboardKey.A + i)) letters |= 1u << i;
+        Input.LettersPressed = letters;
         Input.BeginFrame(InputMapping.PointerFromMouse(mouse, Screen.Height), held, axis);
     }
 

@@ -20,6 +20,7 @@ public static class GameScenes
         GameLayer.Register();
         SceneManager.Register(Init, BuildInit);
         SceneManager.Register(Game, GameScene.Build);
+        BonusScenes.Register();
     }
 
     /// <summary>Registers the scenes and loads the bootstrap scene, which then opens the first scene.</summary>

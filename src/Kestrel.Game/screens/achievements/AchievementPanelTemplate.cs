@@ -14,7 +14,7 @@ public static class AchievementPanelTemplate
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>().referenceResolution = GameUi.ReferenceResolution;
 
-        var container = ScreenParts.Place("Container", root.Transform, new Vector2(800f, 170f), new Vector2(0f, -330f), new Vector2(0.5f, 1f));
+        var container = ScreenParts.Place("Container", root.Transform, new Vector2(800f, 170f), new Vector2(0f, -125f), new Vector2(0.5f, 1f));
         container.AddComponent<CanvasGroup>().alpha = 0f;
         var card = UiParts.Panel("Card", container, Vector2.Zero, Palette.Ink.WithAlpha(0.92f), 85f);
         ((RectTransform)card.Transform).StretchToParent();

@@ -21,6 +21,14 @@ public static class BonusArt
 
     static Sprite? closedChest, openChest, key, spentKey, coin, gift, glow, pointer, check, video;
     static Dictionary<string, Sprite>? badges;
+    static Dictionary<int, Sprite>? wheels;
+
+    /// <summary>The colours of the wheel's slices, in turn.</summary>
+    public static readonly Color[] SliceColors =
+    {
+        Color.FromHex("#FF6B6B"), Color.FromHex("#FFB84D"), Color.FromHex("#6BCB77"), Color.FromHex("#4D96FF"),
+        Color.FromHex("#C77DFF"), Color.FromHex("#FF8FAB"),
+    };
 
     public static Sprite ClosedChest => closedChest ??= Painted("Chest Closed", 256, 256, c => Chest(c, 0f, 0f, 1f, false));
     public static Sprite OpenChest => openChest ??= Painted("Chest Open", 256, 256, c => Chest(c, 0f, 0f, 1f, true));
@@ -41,6 +49,38 @@ public static class BonusArt
         badges ??= new Dictionary<string, Sprite>(StringComparer.Ordinal);
         if (!badges.TryGetValue(picture, out var sprite)) badges[picture] = sprite = Painted("Badge " + picture, 128, 128, c => BadgeShape(c, picture));
         return sprite;
+    }
+
+    /// <summary>The lucky wheel's disc with a number of slices, slice i clockwise from the top; its labels are laid over it.</summary>
+    public static Sprite Wheel(int slices)
+    {
+        wheels ??= new Dictionary<int, Sprite>();
+        if (!wheels.TryGetValue(slices, out var sprite)) wheels[slices] = sprite = Painted("Wheel " + slices, 512, 512, c => WheelShape(c, slices));
+        return sprite;
+    }
+
+    static void WheelShape(PixelCanvas c, int slices)
+    {
+        const float cx = 256f, cy = 256f;
+        c.Circle(cx, cy, 254f, Color.FromHex("#3A2352"));
+        c.Circle(cx, cy, 240f, Paint.Vertical(Gold, GoldDeep, 16f, 496f));
+        c.Circle(cx, cy, 222f, Color.FromHex("#3A2352"));
+        float size = MathF.PI * 2f / Math.Max(1, slices);
+        for (int i = 0; i < slices; i++)
+        {
+            var color = SliceColors[i % SliceColors.Length];
+            c.Sector(cx, cy, 0f, 216f, i * size, (i + 1) * size, Paint.Vertical(Color.Lerp(color, Color.White, 0.25f), color, 40f, 472f));
+        }
+        for (int i = 0; i < slices; i++)
+        {
+            float a = i * size;
+            var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            c.Capsule(new Vector2(cx, cy) + dir * 40f, new Vector2(cx, cy) + dir * 214f, 3f, Color.White, 0.75f);
+            c.Circle(cx + dir.X * 231f, cy + dir.Y * 231f, 9f, Color.FromHex("#FFF6D6"));
+        }
+        c.Circle(cx, cy, 62f, Color.FromHex("#3A2352"));
+        c.Circle(cx, cy, 54f, Paint.Vertical(Gold, GoldDeep, cy - 54f, cy + 54f));
+        c.Circle(cx, cy, 22f, Color.FromHex("#FFF6D6"));
     }
 
     static Sprite Painted(string name, int width, int height, Action<PixelCanvas> draw)
@@ -165,7 +205,7 @@ public static class BonusArt
 
     static void GlowShape(PixelCanvas c)
     {
-        var light = Color.FromHex("#FFF4B0");
+        var light = Color.FromHex("#FFE27A");
         for (int i = 0; i < 12; i++)
         {
             float a = i * MathF.PI / 6f, w = 0.13f;
@@ -174,9 +214,9 @@ public static class BonusArt
                 new Vector2(128f, 128f),
                 new Vector2(128f + MathF.Sin(a - w) * 128f, 128f - MathF.Cos(a - w) * 128f),
                 new Vector2(128f + MathF.Sin(a + w) * 128f, 128f - MathF.Cos(a + w) * 128f),
-            }, light, 0f, 0.28f);
+            }, light, 0f, 0.45f);
         }
-        for (int i = 6; i >= 1; i--) c.Circle(128f, 128f, i * 18f, light, 0.12f);
+        for (int i = 6; i >= 1; i--) c.Circle(128f, 128f, i * 18f, light, 0.16f);
     }
 
     static void PointerShape(PixelCanvas c)

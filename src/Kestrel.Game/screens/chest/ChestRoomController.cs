@@ -130,6 +130,8 @@ public sealed class ChestRoomController : Component
         isTopPrizeOwned = false;
         coinsAmount = currentCoinsAmount;
         room.mainPrizeImage.sprite = mainPrizeSprite;
+        // no picture shows nothing rather than a blank square
+        room.mainPrizeImage.Enabled = mainPrizeSprite != null;
         room.coinsText.text = Number(coinsAmount);
         room.extraKeysButton.SceneObject.SetActive(false);
         room.closeChestRoomButtonObject.SetActive(false);

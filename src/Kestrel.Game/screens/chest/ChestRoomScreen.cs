@@ -55,12 +55,12 @@ public static class ChestRoomScreen
         (room.leftKeyImage, room.middleKeyImage, room.rightKeyImage) = (keys[0], keys[1], keys[2]);
 
         room.extraKeysButton = ScreenParts.Button("Extra Keys", page, new Vector2(620f, 140f), new Vector2(0f, -800f), Go, "Get extra keys", "ui.chest.extra_keys", 52, Color.White);
-        var caption = room.extraKeysButton.GetComponentInChildren<TextLabel>()!.RectTransform;
+        var caption = room.extraKeysButton.GetComponentInChildren<TextLabel>(true)!.RectTransform;
         caption.AnchoredPosition = new Vector2(50f, 0f);
         ScreenParts.Picture("Video", room.extraKeysButton.Transform, BonusArt.Video, new Vector2(84f, 56f), new Vector2(-230f, 0f));
         room.extraKeysButton.onClick.Bind(room, static r => r.GetExtraKeysButton());
 
-        var close = ScreenParts.Button("Close", page, new Vector2(380f, 90f), new Vector2(0f, -910f), Color.White.WithAlpha(0.01f), "No, thanks", "ui.common.no_thanks", 44, Palette.Cream.WithAlpha(0.8f));
+        var close = ScreenParts.Button("Close", page, new Vector2(380f, 90f), new Vector2(0f, -910f), Color.Clear, "No, thanks", "ui.common.no_thanks", 44, Palette.Cream.WithAlpha(0.8f));
         close.onClick.Bind(room, static r => r.CloseChestRoomButton());
         room.closeChestRoomButtonObject = close.SceneObject;
         root.SetActive(true);

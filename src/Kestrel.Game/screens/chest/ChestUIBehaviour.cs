@@ -32,6 +32,7 @@ public sealed class ChestUIBehaviour : Component
         coinsRewardPanel.SetActive(false);
         itemRewardPanel.SetActive(true);
         itemRewardImage.sprite = itemSprite;
+        itemRewardImage.Enabled = itemSprite != null;
         Pop(itemRewardPanel);
     }
 
