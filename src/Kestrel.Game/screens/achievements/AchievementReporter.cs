@@ -33,16 +33,14 @@ public sealed class AchievementReporter : Component
 
     static bool Live => AchievementManager.instance != null;
 
-    void OnLandBought()
-    {
-        if (!Live) return;
-        AchievementManager.UnlockAchievement(GameAchievements.FirstLand);
-        ReportLands();
-    }
+    void OnLandBought() => ReportLands();
 
     static void ReportLands()
     {
-        if (Live && GameController.LevelStageId > 0) AchievementManager.SetProgress(GameAchievements.WholePlanet, GameController.LevelStageId);
+        int bought = GameController.LevelStageId;
+        if (!Live || bought <= 0) return;
+        AchievementManager.UnlockAchievement(GameAchievements.FirstLand);
+        AchievementManager.SetProgress(GameAchievements.WholePlanet, bought);
     }
 
     /// <summary>Gains are fractions of grass: whole units are reported, the rest waits for the next cut.</summary>
