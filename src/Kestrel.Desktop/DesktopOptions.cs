@@ -22,6 +22,9 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
 
@@ -41,6 +44,7 @@ public sealed class DesktopOptions
         "  --scene NAME         open that scene instead of the first one\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
+        "  --version            print the game's version and quit\n" +
         "  --help               show this text";
 
     /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
@@ -91,6 +95,7 @@ public sealed class DesktopOptions
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
                     break;
+                case "--version": options.ShowVersion = true; break;
                 case "--help":
                 case "-h":
                     error = "help";

@@ -8,7 +8,7 @@ namespace Kestrel.Desktop;
 /// <summary>The windowed run: a resizable, phone-shaped window, the mouse as the touch, sound, and the frame loop.</summary>
 public static class WindowApp
 {
-    public const string Title = "Kestrel";
+    public static string Title => GameVersion.Title;
 
     /// <summary>Software GL (virtual displays, CI) cannot afford multisampling.</summary>
     static bool SoftwareGl => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
@@ -17,14 +17,18 @@ public static class WindowApp
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (SoftwareGl ? 0 : ConfigFlags.Msaa4xHint));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // the first title also names the window's class, which desktop entries match: keep the version out of it
+        Raylib.InitWindow(options.Width, options.Height, GameVersion.GameName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open a window (is a display available? try --headless)");
             return 1;
         }
+        Raylib.SetWindowTitle(Title);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(160, 160);
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Escape belongs to the game (it opens the pause overlay); closing the window still quits at once
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         if (options.Fullscreen)
         {
@@ -48,7 +52,7 @@ public static class WindowApp
         double last = clock.Elapsed.TotalSeconds - 1.0 / 60.0;
         bool focused = true;
         long frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)Math.Clamp(now - last, 0.0, 0.25);
@@ -123,11 +127,25 @@ public static class WindowApp
             Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
             Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
             stick);
-        uint letters = 0;
-        for (int i = 0; i < 26; i++)
-            if (Raylib.IsKeyPressed(KeyboardKey.A + i)) letters |= 1u << i;
-        Input.LettersPressed = letters;
+        ReadKeys();
         Input.BeginFrame(InputMapping.PointerFromMouse(mouse, Screen.Height), held, axis);
+    }
+
+    static readonly List<Key> pressedKeys = new();
+    static readonly List<Key> heldKeys = new();
+    static readonly Key[] knownKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    /// <summary>The engine's keys carry the same codes as the window library's.</summary>
+    static void ReadKeys()
+    {
+        pressedKeys.Clear();
+        heldKeys.Clear();
+        foreach (var key in knownKeys)
+        {
+            if (Raylib.IsKeyPressed((KeyboardKey)(int)key)) pressedKeys.Add(key);
+            if (Raylib.IsKeyDown((KeyboardKey)(int)key)) heldKeys.Add(key);
+        }
+        Keyboard.BeginFrame(pressedKeys, heldKeys);
     }
 
     /// <summary>Waits out the rest of the frame for the target frame rate (the display's rate when none is set).</summary>

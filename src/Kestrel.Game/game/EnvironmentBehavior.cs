@@ -8,6 +8,9 @@ public sealed class EnvironmentBehavior : Component
 {
     public List<LandTileBehavior> landTiles = new();
 
+    /// <summary>Per tile, where the hero starts when it is the last tile bought (world, clear of every zone).</summary>
+    public List<Vector3> startPoints = new();
+
     /// <summary>Tiles open, which is also the index of the tile next to buy.</summary>
     public int count;
 
@@ -24,6 +27,15 @@ public sealed class EnvironmentBehavior : Component
         var areas = Ground;
         for (int i = 0; i < areas.Length; i++)
             if (areas[i].Contains(position)) return true;
+        return false;
+    }
+
+    /// <summary>Whether a world position stands on the walkway of an open bridge.</summary>
+    public bool IsOnBridge(Vector3 position)
+    {
+        var areas = Ground;
+        for (int i = 0; i < areas.Length; i++)
+            if (areas[i].tile == null && areas[i].Contains(position) && areas[i].GetComponent<BridgeBehavior>() != null) return true;
         return false;
     }
 

@@ -42,6 +42,9 @@ public sealed class GrassEconomyController : Component
     /// <summary>Grass was cut: the gain, before it is gathered on the label.</summary>
     public static event Action<float>? GrassCut;
 
+    /// <summary>A burst was credited: the whole amount that went to the stored grass.</summary>
+    public event Action<int>? BurstCredited;
+
     /// <summary>Grass gathered in the open burst and not yet credited.</summary>
     public float GrassAmmount => grassAmmount;
 
@@ -149,6 +152,8 @@ public sealed class GrassEconomyController : Component
     void CreditBurst()
     {
         CurrenciesController.AddGrass(grassAmmount);
+        int whole = (int)MathF.Floor(grassAmmount);
+        if (whole > 0) BurstCredited?.Invoke(whole);
         grassAmmount = 0f;
         isGrowingGrass = false;
         shownGrass = -1;

@@ -76,9 +76,9 @@ public sealed class BonusScreens : Component
 
     protected internal override void OnFrame()
     {
-        if (Input.LetterPressed('C')) visits.RequestDevVisit();
-        if (Input.LetterPressed('R')) ScreenQueue.Request(dailyReward);
-        if (Input.LetterPressed('T')) ToggleAchievements();
+        if (Keyboard.WasPressed(Key.C)) visits.RequestDevVisit();
+        if (Keyboard.WasPressed(Key.R)) ScreenQueue.Request(dailyReward);
+        if (Keyboard.WasPressed(Key.T)) ToggleAchievements();
         if (!autoAnswer || ScreenQueue.Current == null || Time.UnscaledTime < nextAnswer) return;
         nextAnswer = Time.UnscaledTime + AnswerInterval;
         ScreenQueue.Current.AutoAnswer();
