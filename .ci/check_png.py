@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green."""
+"""Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green
+and enough of given colours (--min-near RRGGBB SHARE, repeatable: pixels within 40 of that colour in every channel)."""
 import struct
 import sys
 import zlib
@@ -58,6 +59,12 @@ def main():
         k = args.index("--min-green")
         min_green = float(args[k + 1])
         del args[k:k + 2]
+    near = []
+    while "--min-near" in args:
+        k = args.index("--min-near")
+        hex_colour = args[k + 1].lstrip("#")
+        near.append((tuple(int(hex_colour[i:i + 2], 16) for i in (0, 2, 4)), float(args[k + 2])))
+        del args[k:k + 3]
     path = args[0]
     try:
         width, height, bpp, rows = read_png(path)
@@ -65,6 +72,7 @@ def main():
         print("screenshot %s: %s" % (path, e))
         return 1
     colours, green, total = set(), 0, 0
+    near_counts = [0] * len(near)
     for row in rows[::2]:
         for x in range(0, width * bpp, bpp * 2):
             r, g, b = row[x], row[x + 1], row[x + 2]
@@ -72,6 +80,9 @@ def main():
             total += 1
             if g > 60 and g > r * 1.15 and g > b * 1.15:
                 green += 1
+            for i, (c, _) in enumerate(near):
+                if abs(r - c[0]) <= 40 and abs(g - c[1]) <= 40 and abs(b - c[2]) <= 40:
+                    near_counts[i] += 1
     share = green / max(1, total)
     print("screenshot %s: %dx%d, %d colours, grass green %.1f%%" % (path, width, height, len(colours), share * 100))
     if len(colours) < 2:
@@ -80,6 +91,12 @@ def main():
     if min_green is not None and share < min_green:
         print("screenshot shows too little grass green (%.1f%% < %.1f%%)" % (share * 100, min_green * 100))
         return 1
+    for (c, wanted), count in zip(near, near_counts):
+        got = count / max(1, total)
+        print("screenshot %s: near #%02X%02X%02X %.1f%%" % (path, c[0], c[1], c[2], got * 100))
+        if got < wanted:
+            print("screenshot shows too little of #%02X%02X%02X (%.1f%% < %.1f%%)" % (c[0], c[1], c[2], got * 100, wanted * 100))
+            return 1
     return 0
 
 

@@ -37,7 +37,7 @@ public static class ChestRoomScreen
         room.keyScaleTime = 0.55f;
 
         var page = canvasObject.Transform;
-        ScreenParts.Backdrop(page, Night.WithAlpha(0.94f));
+        ScreenParts.Backdrop(page, Night);
         ScreenParts.Label("Title", page, "Chest room", 92, Palette.Cream, new Vector2(900f, 120f), new Vector2(0f, 850f), "ui.chest.title");
         room.coinsText = CoinCounter(page);
         room.mainPrizeImage = PrizeCard(page);

@@ -34,7 +34,7 @@ public static class DailyRewardScreen
         panel.canvasObject = canvasObject;
         panel.wheelSettings = wheelSettings;
         var page = canvasObject.Transform;
-        ScreenParts.Backdrop(page, Night.WithAlpha(0.94f));
+        ScreenParts.Backdrop(page, Night);
         ScreenParts.Label("Title", page, "Daily reward", 92, Palette.Cream, new Vector2(960f, 120f), new Vector2(0f, 830f), "ui.daily.title");
 
         panel.dayBackgrounds = new Image[MaxDays];
