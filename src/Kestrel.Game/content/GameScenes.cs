@@ -21,6 +21,7 @@ public static class GameScenes
         SceneManager.Register(Init, BuildInit);
         SceneManager.Register(Game, GameScene.Build);
         BonusScenes.Register();
+        SceneManager.Register(ShellScene.Name, ShellScene.Build);
     }
 
     /// <summary>Registers the scenes and loads the bootstrap scene, which then opens the first scene.</summary>
@@ -51,9 +52,9 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Gives the modules what the data file cannot hold: the message canvas and achievement pop-up templates and the
-    /// achievement badges, built in code, and the scene the command line asked for, which the scene loader opens
-    /// instead of the first scene.
+    /// Gives the modules what the data file cannot hold: the message, placeholder advert, consent and achievement
+    /// pop-up canvas templates and the achievement badges, built in code, and the scene the command line asked for,
+    /// which the scene loader opens instead of the first scene.
     /// </summary>
     static void CompleteModules(ProjectInitSettings settings)
     {
@@ -67,6 +68,10 @@ public static class GameScenes
                 case AchievementsInitModule achievements:
                     achievements.panel ??= AchievementPanelTemplate.Create();
                     GameAchievements.AddIcons(achievements.database);
+                    break;
+                case AdsManagerInitModule ads:
+                    ads.dummyCanvasBlueprint ??= AdsDummyCanvas.CreateTemplate();
+                    ads.gdprPanelBlueprint ??= GDPRPanelCanvas.CreateTemplate();
                     break;
                 case SceneLoaderInitModule loader when LaunchOptions.Scene != null:
                     loader.loadSceneOnStart = true;

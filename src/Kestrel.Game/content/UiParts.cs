@@ -49,12 +49,13 @@ public static class UiParts
         return obj;
     }
 
-    /// <summary>A rounded button: a panel that takes the pointer, with a localised caption.</summary>
-    public static Button TextButton(string name, Transform parent, string wordKey, string fallback, Vector2 size, Color color, Color textColor)
+    /// <summary>A rounded press-feedback button: a panel that takes the pointer, with a localised caption.</summary>
+    public static UXButton TextButton(string name, Transform parent, string wordKey, string fallback, Vector2 size, Color color, Color textColor)
     {
         var obj = Panel(name, parent, size, color, size.Y * 0.5f);
-        obj.GetComponent<Image>()!.raycastTarget = true;
-        var button = obj.AddComponent<Button>();
+        var image = obj.GetComponent<Image>()!;
+        image.raycastTarget = true;
+        var button = ShellParts.AddButton(image);
         var caption = Label("Caption", obj.Transform, fallback, (int)(size.Y * 0.42f), textColor, size);
         caption.AddComponent<MultilanguageText>().key = wordKey;
         return button;

@@ -35,6 +35,7 @@ public sealed class BonusScreens : Component
     public bool autoAnswer;
 
     [NonSerialized] float nextAnswer;
+    [NonSerialized] Func<bool>? consentBlocker;
 
     /// <summary>Builds everything into the scene being built.</summary>
     public static BonusScreens Build()
@@ -54,6 +55,21 @@ public sealed class BonusScreens : Component
     }
 
     protected internal override void OnCreated() => instance = this;
+
+    // the consent panel shows by itself at the first launch and goes first: nothing else shows until it is answered
+    protected internal override void OnEnabled() => ScreenQueue.AddBlocker(consentBlocker ??= ConsentPending);
+
+    protected internal override void OnDisabled()
+    {
+        if (consentBlocker != null) ScreenQueue.RemoveBlocker(consentBlocker);
+    }
+
+    static bool ConsentPending()
+    {
+        var consent = GDPRPanel.instance;
+        if (consent == null) return false;
+        return consent.IsPanelOpened || (AdsManager.Settings?.IsGDPREnabled == true && !AdsManager.IsGDPRStateExist());
+    }
 
     protected internal override void OnDestroyed()
     {

@@ -6,7 +6,8 @@ namespace Kestrel;
 /// <summary>The game's unlock pop-up: a dark rounded card at the top of the screen with the badge, the title and what was achieved.</summary>
 public static class AchievementPanelTemplate
 {
-    public const int SortingOrder = 900;
+    // above the placeholder adverts' canvas
+    public const int SortingOrder = 950;
 
     public static SceneObject Create()
     {

@@ -44,6 +44,8 @@ public sealed class ChestRoomController : Component
     public UXButton extraKeysButton;
     public SceneObject closeChestRoomButtonObject;
 
+    [NonSerialized] AdvertisingHandler.RewardedVideoCallback? rewarded;
+
     public static ChestRoomController? instance;
     static TweenCase? keyScaleAnimTween;
     static TweenCase? delayedCloseTween;
@@ -228,8 +230,22 @@ public sealed class ChestRoomController : Component
     /// <summary>Bound to the close button.</summary>
     public void CloseChestRoomButton() => CloseChestRoom();
 
-    /// <summary>Bound to the extra-keys button.</summary>
-    public void GetExtraKeysButton() => GetExtraKeys();
+    /// <summary>
+    /// Bound to the extra-keys button: the keys are paid for with a rewarded video. While it plays the button waits;
+    /// a video watched to the end gives the keys, one closed early or not available leaves the offer open.
+    /// </summary>
+    public void GetExtraKeysButton()
+    {
+        if (!extraKeysButton.Interactable || extraKeysUsed) return;
+        extraKeysButton.Interactable = false;
+        AdsManager.ShowRewardBasedVideo(rewarded ??= hasReward =>
+        {
+            if (extraKeysUsed || !IsChestRoomOpened) return;
+            if (hasReward) GetExtraKeys();
+            else extraKeysButton.Interactable = true;
+        });
+    }
+
 
     /// <summary>The development entry: 20 coins and no prize picture.</summary>
     public void OpenChestRoomDev() => OpenChestRoom(20, null);

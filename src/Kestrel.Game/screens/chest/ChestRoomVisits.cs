@@ -24,6 +24,7 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
     [NonSerialized] bool devVisit;
     [NonSerialized] int shownPending = -1;
     [NonSerialized] Action? landBought;
+    [NonSerialized] AdsDummyController? adverts;
 
     public int Priority => 2;
 
@@ -91,11 +92,17 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
         ChestRoomController.OpenChestRoom(BonusLookup.CoinsBalance, BonusLookup.MainPrizeSprite());
     }
 
-    /// <summary>Taps what a player would: the next closed chest, the extra keys once, then the close button.</summary>
+    /// <summary>Taps what a player would: the next closed chest, the extra keys once (watching the advert), then the close button.</summary>
     public void AutoAnswer()
     {
         var room = ChestRoomController.instance;
         if (room == null || !ChestRoomController.IsChestRoomOpened) return;
+        var advert = PlaceholderAdverts();
+        if (advert != null && advert.rewardedVideoObject.ActiveSelf)
+        {
+            advert.GetRewardButton();
+            return;
+        }
         if (ChestRoomController.KeysLeft > 0)
         {
             foreach (var chest in room.chestsBehavioursArray)
@@ -108,6 +115,15 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
         }
         if (room.extraKeysButton.SceneObject.ActiveSelf && room.extraKeysButton.Interactable) room.GetExtraKeysButton();
         else if (room.closeChestRoomButtonObject.ActiveSelf) room.CloseChestRoomButton();
+    }
+
+    /// <summary>The placeholder advert pages, which live beside the scene's roots once the ads manager made them.</summary>
+    AdsDummyController? PlaceholderAdverts()
+    {
+        if (adverts != null && adverts.IsAlive) return adverts;
+        foreach (var root in SceneManager.ActiveScene.Roots)
+            if (root.GetComponent<AdsDummyController>() is { } found) return adverts = found;
+        return null;
     }
 
     protected internal override void OnFrame()

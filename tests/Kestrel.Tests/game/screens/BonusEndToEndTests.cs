@@ -13,7 +13,14 @@ public sealed class BonusEndToEndTests : WorldTest
         LaunchOptions.Autoplay = true;
         GameScenes.Boot();
 
-        Assert.True(HeadlessRunner.RunUntil(() => DailyRewardPanel.instance?.IsShowing == true, 600), "the daily reward screen at the start");
+        // the consent panel goes first; the built-in player answers it, then the daily reward screen follows
+        Assert.True(HeadlessRunner.RunUntil(() => GDPRPanel.instance?.IsPanelOpened == true, 600), "the consent panel at the start");
+        for (int i = 0; i < 600 && GDPRPanel.instance!.IsPanelOpened; i++)
+        {
+            Assert.False(DailyRewardPanel.instance?.IsShowing == true, "the daily reward screen waits for the consent panel");
+            Frames(1);
+        }
+        Assert.True(HeadlessRunner.RunUntil(() => DailyRewardPanel.instance?.IsShowing == true, 600), "the daily reward screen after the consent");
         Assert.Same(DailyRewardPanel.instance, ScreenQueue.Current);
         Assert.True(HeadlessRunner.RunUntil(() => !DailyRewardPanel.instance!.IsShowing, 60 * 20), "claimed, spun and closed");
         Assert.Equal(0, KeyValueStore.GetInt(DailyReward.PREFS_LAST_STATE, -1));
@@ -33,6 +40,9 @@ public sealed class BonusEndToEndTests : WorldTest
         Assert.Equal(3, GameController.LevelStageId);
         Assert.True(HeadlessRunner.RunUntil(() => !ChestRoomController.IsChestRoomOpened, 60 * 30), "the built-in player spends the keys and closes the room");
         Assert.True(ChestRoomController.IsTopPrizeOwned);
+        // the extra key was paid for with the placeholder rewarded video, watched to the end
+        Assert.Contains(ChestRoomController.ExtraKeysLog, Lines(LogLevel.Info));
+        Assert.Equal(4, Lines(LogLevel.Info).Count(l => l == ChestRoomController.ChestOpenedLog));
         Assert.True(HeadlessRunner.RunUntil(() => GameController.LevelStageId >= 4, 60 * 200), "play goes on after the room");
         Assert.Empty(Lines(LogLevel.Error));
 

@@ -9,7 +9,8 @@ public sealed class PauseTests : WorldTest
 {
     static void Boot()
     {
-        // today's reward was claimed, so the daily reward screen does not cover the page at the start
+        // the consent question was answered on an earlier launch and today's reward was claimed, so no pop-up covers the game
+        KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
         DailyReward.SetDebugState(0, 0);
         GameScenes.Boot();
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
@@ -23,11 +24,13 @@ public sealed class PauseTests : WorldTest
         Frames(1);
     }
 
-    static void Tap(Button button)
+    static void Tap(UXButton button)
     {
-        var centre = UiFixture.ScreenRect(button.GetComponent<Image>()!).Center;
+        var centre = UiFixture.ScreenRect(button.graphic).Center;
         UiFixture.Pointer(centre, true);
         UiFixture.Pointer(centre, false);
+        // a press-feedback button clicks when its release animation has finished, in unscaled time
+        Frames(4);
     }
 
     [Fact]
@@ -60,8 +63,8 @@ public sealed class PauseTests : WorldTest
         var pause = PauseController.instance;
         Tap(pause.pauseButton);
         Assert.True(PauseController.IsPaused);
-        // no settings panel registered: no dead Settings button
-        Assert.False(pause.settingsButton.SceneObject.ActiveSelf);
+        // the game registers its settings column, so the Settings button shows
+        Assert.True(pause.settingsButton.SceneObject.ActiveSelf);
         Tap(pause.resumeButton);
         Assert.False(PauseController.IsPaused);
         Assert.Equal(1f, Time.TimeScale);

@@ -190,7 +190,7 @@ public class ChestRoomTests : WorldTest
         Assert.True(room.extraKeysButton.SceneObject.ActiveSelf);
         Assert.True(room.extraKeysButton.Interactable);
 
-        room.GetExtraKeysButton();
+        room.GetExtraKeys();
 
         Assert.Equal(3, ChestRoomController.KeysLeft);
         Assert.Equal(new Sprite?[] { Key, Key, Key }, KeySprites);
