@@ -6,6 +6,7 @@ namespace Kestrel;
 /// <summary>
 /// Builds the daily reward screen over the game: the title, the row of days, the lucky wheel with its pointer and
 /// multiplier labels, the result line, and the claim, spin and close buttons with the countdown in their place.
+/// Every control stays above the placeholder advert's banner strip at the bottom.
 /// </summary>
 public static class DailyRewardScreen
 {
@@ -43,26 +44,26 @@ public static class DailyRewardScreen
         panel.dayChecks = new SceneObject[MaxDays];
         for (int i = 0; i < MaxDays; i++) Day(panel, page, i);
 
-        ScreenParts.Label("Wheel Title", page, "Lucky wheel", 60, Palette.Pad, new Vector2(800f, 90f), new Vector2(0f, 395f), "ui.wheel.title");
+        ScreenParts.Label("Wheel Title", page, "Lucky wheel", 60, Palette.Pad, new Vector2(800f, 90f), new Vector2(0f, 440f), "ui.wheel.title");
         panel.wheel = Wheel(page, wheelSettings.LuckyWheelSlices);
 
         var result = UiParts.Panel("Result", page, new Vector2(560f, 120f), Color.Black.WithAlpha(0.35f), 60f);
-        ((RectTransform)result.Transform).AnchoredPosition = new Vector2(0f, -500f);
+        ((RectTransform)result.Transform).AnchoredPosition = new Vector2(0f, -452f);
         ScreenParts.Picture("Coin", result.Transform, BonusArt.Coin, new Vector2(90f, 90f), new Vector2(-200f, 0f));
         panel.resultLabel = ScreenParts.Label("Amount", result.Transform, "", 64, Palette.Pad, new Vector2(400f, 110f), new Vector2(40f, 0f));
         panel.resultObject = result;
 
-        panel.claimButton = ScreenParts.Button("Claim", page, new Vector2(620f, 140f), new Vector2(0f, -670f), Go, "Get reward", "ui.daily.get_reward", 56, Color.White);
+        panel.claimButton = ScreenParts.Button("Claim", page, new Vector2(620f, 140f), new Vector2(0f, -600f), Go, "Get reward", "ui.daily.get_reward", 56, Color.White);
         panel.claimButton.onClick.Bind(panel, static p => p.Claim());
-        panel.spinButton = ScreenParts.Button("Spin", page, new Vector2(620f, 140f), new Vector2(0f, -670f), Spin, "Spin", "ui.wheel.spin", 60, Color.White);
+        panel.spinButton = ScreenParts.Button("Spin", page, new Vector2(620f, 140f), new Vector2(0f, -600f), Spin, "Spin", "ui.wheel.spin", 60, Color.White);
         panel.spinButton.onClick.Bind(panel, static p => p.Spin());
 
-        var timer = ScreenParts.Place("Countdown", page, new Vector2(900f, 160f), new Vector2(0f, -670f)).SceneObject;
+        var timer = ScreenParts.Place("Countdown", page, new Vector2(900f, 160f), new Vector2(0f, -600f)).SceneObject;
         ScreenParts.Label("Caption", timer.Transform, "Next reward in", 44, Palette.Cream.WithAlpha(0.8f), new Vector2(900f, 60f), new Vector2(0f, 40f), "ui.daily.next_reward");
         panel.timerLabel = ScreenParts.Label("Time", timer.Transform, "00:00:00", 72, Palette.Pad, new Vector2(900f, 90f), new Vector2(0f, -30f));
         panel.timerObject = timer;
 
-        panel.closeButton = ScreenParts.Button("Close", page, new Vector2(380f, 90f), new Vector2(0f, -840f), Color.Clear, "Close", "ui.common.close", 46, Palette.Cream.WithAlpha(0.8f));
+        panel.closeButton = ScreenParts.Button("Close", page, new Vector2(380f, 90f), new Vector2(0f, -742f), Color.Clear, "Close", "ui.common.close", 46, Palette.Cream.WithAlpha(0.8f));
         panel.closeButton.onClick.Bind(panel, static p => p.Close());
         root.SetActive(true);
         return panel;
@@ -76,13 +77,13 @@ public static class DailyRewardScreen
         panel.dayLabels[index] = ScreenParts.Label("Day", tile.Transform, "Day " + (index + 1), 30, Palette.Cream, new Vector2(136f, 50f), new Vector2(0f, 72f));
         ScreenParts.Picture("Coin", tile.Transform, BonusArt.Coin, new Vector2(76f, 76f), new Vector2(0f, 4f));
         panel.dayAmounts[index] = ScreenParts.Label("Amount", tile.Transform, "0", 38, Palette.Cream, new Vector2(136f, 50f), new Vector2(0f, -68f));
-        panel.dayChecks[index] = ScreenParts.Picture("Claimed", tile.Transform, BonusArt.Check, new Vector2(64f, 64f), new Vector2(46f, 90f)).SceneObject;
+        panel.dayChecks[index] = ScreenParts.Picture("Claimed", tile.Transform, BonusArt.Check, new Vector2(70f, 70f), new Vector2(0f, 4f)).SceneObject;
     }
 
     static LuckyWheel Wheel(Transform page, LuckyWheelSlice[] slices)
     {
-        const float size = 680f;
-        var frame = ScreenParts.Place("Lucky Wheel", page, new Vector2(size, size), new Vector2(0f, -60f));
+        const float size = 640f;
+        var frame = ScreenParts.Place("Lucky Wheel", page, new Vector2(size, size), new Vector2(0f, -40f));
         var disc = ScreenParts.Picture("Disc", frame, BonusArt.Wheel(slices.Length), new Vector2(size, size), Vector2.Zero);
         float step = 360f / Math.Max(1, slices.Length);
         for (int i = 0; i < slices.Length; i++)
