@@ -111,9 +111,7 @@ public sealed class BonusScreens : Component
     /// <summary>The chest button on the right edge of the game page (under the store's place), with the keys waiting.</summary>
     static void ChestButton(Transform parent, ChestRoomVisits visits)
     {
-        var canvasObject = SceneObject.CreateUI("Chest Button Canvas", parent);
-        canvasObject.AddComponent<Canvas>().sortingOrder = 5;
-        canvasObject.AddComponent<CanvasScaler>().referenceResolution = GameUi.ReferenceResolution;
+        var canvasObject = ScreenParts.Overlay("Chest Button Canvas", parent, 5);
         var face = UiParts.Panel("Chest Button", canvasObject.Transform, new Vector2(170f, 170f), Palette.Cream.WithAlpha(0.94f), 85f);
         var rect = (RectTransform)face.Transform;
         rect.AnchorMin = rect.AnchorMax = new Vector2(1f, 0f);

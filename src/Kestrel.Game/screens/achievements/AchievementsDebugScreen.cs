@@ -11,10 +11,8 @@ public static class AchievementsDebugScreen
     /// <summary>The screen's canvas; <paramref name="back"/> runs on its button (closes the overlay, or goes back to the game).</summary>
     public static SceneObject Build(string backCaption, Action back, Transform? parent = null)
     {
-        var root = SceneObject.CreateUI("Achievements Debug", parent);
+        var root = ScreenParts.Overlay("Achievements Debug", parent, SortingOrder);
         root.SetActive(false);
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        root.AddComponent<CanvasScaler>().referenceResolution = GameUi.ReferenceResolution;
         ScreenParts.Backdrop(root.Transform, Color.FromHex("#1B1F27").WithAlpha(0.96f));
         var title = ScreenParts.Label("Title", root.Transform, "Achievements", 64, Palette.Cream, new Vector2(700f, 100f), new Vector2(40f, -100f));
         title.RectTransform.AnchorMin = title.RectTransform.AnchorMax = new Vector2(0f, 1f);

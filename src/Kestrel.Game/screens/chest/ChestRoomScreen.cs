@@ -24,11 +24,7 @@ public static class ChestRoomScreen
     {
         var root = parent == null ? new SceneObject("Chest Room") : new SceneObject("Chest Room", parent);
         root.SetActive(false);
-        var canvasObject = SceneObject.CreateUI("Chest Room Canvas", root.Transform);
-        canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = GameUi.ReferenceResolution;
-        scaler.matchWidthOrHeight = 0f;
+        var canvasObject = ScreenParts.Overlay("Chest Room Canvas", root.Transform, SortingOrder);
         var room = root.AddComponent<ChestRoomController>();
         room.canvasObject = canvasObject;
         room.coinsRewardsList = new List<int>(CoinRewards);

@@ -25,12 +25,7 @@ public static class DailyRewardScreen
         var wheelSettings = AssetLoader.Load<LuckyWheelSettings>(WheelSettingsPath) ?? new LuckyWheelSettings();
         var root = parent == null ? new SceneObject("Daily Reward") : new SceneObject("Daily Reward", parent);
         root.SetActive(false);
-        var canvasObject = SceneObject.CreateUI("Daily Reward Canvas", root.Transform);
-        canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.referenceResolution = GameUi.ReferenceResolution;
-        // a landscape window keeps the whole screen in view
-        scaler.matchWidthOrHeight = (float)Screen.Width / Screen.Height > scaler.referenceResolution.X / scaler.referenceResolution.Y ? 1f : 0f;
+        var canvasObject = ScreenParts.Overlay("Daily Reward Canvas", root.Transform, SortingOrder);
         var panel = root.AddComponent<DailyRewardPanel>();
         panel.canvasObject = canvasObject;
         panel.wheelSettings = wheelSettings;
