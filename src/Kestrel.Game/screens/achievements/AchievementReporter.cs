@@ -44,7 +44,7 @@ public sealed class AchievementReporter : Component
     }
 
     /// <summary>Gains are fractions of grass: whole units are reported, the rest waits for the next cut.</summary>
-    void OnGrassCut(float amount)
+    internal void OnGrassCut(float amount)
     {
         if (!Live) return;
         mowed += amount;
