@@ -23,11 +23,11 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
-    /// <summary>Print the game's version and quit.</summary>
-    public bool ShowVersion { get; private set; }
-
     /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
     public ScreenInsets SafeInsets { get; private set; }
+
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
@@ -100,13 +100,13 @@ public sealed class DesktopOptions
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
                     break;
-                case "--version": options.ShowVersion = true; break;
                 case "--safe-insets":
                 {
                     if (!TryParseInsets(Value(), out var insets)) error = "--safe-insets needs LEFT,TOP,RIGHT,BOTTOM in whole pixels, each 0..4096, for example 0,80,0,40";
                     else options.SafeInsets = insets;
                     break;
                 }
+                case "--version": options.ShowVersion = true; break;
                 case "--help":
                 case "-h":
                     error = "help";

@@ -22,6 +22,21 @@ public static class GameScenes
         SceneManager.Register(Game, GameScene.Build);
         BonusScenes.Register();
         SceneManager.Register(ShellScene.Name, ShellScene.Build);
+        // adverts and the consent question belong to the game; the tool scenes (the gallery, the shell showcase, the
+        // benchmarks' empty scene) show neither over what they are there to show
+        SceneManager.ActiveSceneChanged -= PutAdvertsAwayOutsideTheGame;
+        SceneManager.ActiveSceneChanged += PutAdvertsAwayOutsideTheGame;
+        AdsManager.ExtraBannerReadyConditions -= InTheGame;
+        AdsManager.ExtraBannerReadyConditions += InTheGame;
+    }
+
+    static bool InTheGame() => SceneManager.ActiveSceneName == Game;
+
+    static void PutAdvertsAwayOutsideTheGame(Scene previous, Scene next)
+    {
+        if (next.Name is Game or Init) return;
+        GDPRPanel.CloseWindow();
+        if (AdsManager.IsModuleInitialized) AdsManager.HideBanner();
     }
 
     /// <summary>Registers the scenes and loads the bootstrap scene, which then opens the first scene.</summary>

@@ -6,7 +6,7 @@ namespace Kestrel;
 /// <summary>
 /// The interface shell side by side in four phone-shaped frames, for a look at all of it in one picture: the game
 /// screen with the settings column open and the placeholder banner, the consent panel, the placeholder interstitial
-/// and the placeholder rewarded video. The real consent panel and banner of the run are put away meanwhile.
+/// and the placeholder rewarded video (the run's own consent panel and banner stay away from tool scenes).
 /// </summary>
 public static class ShellScene
 {
@@ -20,8 +20,6 @@ public static class ShellScene
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.backgroundColor = Palette.Sky;
-        GDPRPanel.CloseWindow();
-        if (AdsManager.IsModuleInitialized) AdsManager.HideBanner();
 
         var root = SceneObject.CreateUI("Shell Canvas");
         root.SetActive(false);

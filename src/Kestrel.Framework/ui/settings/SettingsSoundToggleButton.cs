@@ -1,34 +1,9 @@
-using Kestrel.Host;
-
 namespace Kestrel;
 
-/// <summary>The sound switch: full master volume or none, shown by its icon.</summary>
-public sealed class SettingsSoundToggleButton : SettingsButtonBase
+/// <summary>The sound switch: full master volume or none, shown by its icon; its own click sound plays at the new volume.</summary>
+public sealed class SettingsSoundToggleButton : SettingsToggleButton
 {
-    public Image imageRef;
-    public Sprite? activeSprite;
-    public Sprite? disableSprite;
-    [NonSerialized] public bool isActive;
+    protected override bool StoredState => AudioController.GetVolume() != 0f;
 
-    public override void Init(int index, SettingsPanel panel)
-    {
-        base.Init(index, panel);
-        isActive = AudioController.GetVolume() != 0f;
-        ShowState();
-    }
-
-    public override bool IsActive() => true;
-
-    public override void OnClick()
-    {
-        isActive = !isActive;
-        ShowState();
-        AudioController.SetVolume(isActive ? 1f : 0f);
-        PlayButtonSound();
-    }
-
-    void ShowState()
-    {
-        if (imageRef != null) imageRef.sprite = isActive ? activeSprite : disableSprite;
-    }
+    protected override void Store(bool state) => AudioController.SetVolume(state ? 1f : 0f);
 }

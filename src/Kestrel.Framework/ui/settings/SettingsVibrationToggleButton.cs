@@ -1,34 +1,9 @@
-using Kestrel.Host;
-
 namespace Kestrel;
 
 /// <summary>The vibration switch, shown by its icon.</summary>
-public sealed class SettingsVibrationToggleButton : SettingsButtonBase
+public sealed class SettingsVibrationToggleButton : SettingsToggleButton
 {
-    public Image imageRef;
-    public Sprite? activeSprite;
-    public Sprite? disableSprite;
-    [NonSerialized] public bool isActive;
+    protected override bool StoredState => AudioController.IsVibrationEnabled();
 
-    public override void Init(int index, SettingsPanel panel)
-    {
-        base.Init(index, panel);
-        isActive = AudioController.IsVibrationEnabled();
-        ShowState();
-    }
-
-    public override bool IsActive() => true;
-
-    public override void OnClick()
-    {
-        isActive = !isActive;
-        ShowState();
-        AudioController.SetVibrationState(isActive);
-        PlayButtonSound();
-    }
-
-    void ShowState()
-    {
-        if (imageRef != null) imageRef.sprite = isActive ? activeSprite : disableSprite;
-    }
+    protected override void Store(bool state) => AudioController.SetVibrationState(state);
 }

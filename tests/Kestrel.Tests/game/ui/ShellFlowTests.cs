@@ -125,4 +125,22 @@ public sealed class ShellFlowTests : WorldTest
         Assert.True(SettingsPanel.IsPanelActive());
         Assert.True(Graphic("Terms Button").SceneObject.ActiveInHierarchy);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_tool_scene_shows_neither_the_consent_question_nor_the_banner_of_the_run(bool answeredBefore)
+    {
+        if (answeredBefore) KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
+        LaunchOptions.Scene = ShellScene.Name;
+        GameScenes.Boot();
+        Assert.True(HeadlessRunner.RunUntil(() => SceneManager.ActiveSceneName == ShellScene.Name, 600));
+
+        HeadlessRunner.RunSeconds(3f);
+
+        Assert.False(GDPRPanel.instance!.IsPanelOpened);
+        Assert.Equal(answeredBefore, AdsManager.IsFirstAdLoaded);
+        Assert.False(Dummy.bannerObject.ActiveSelf);
+        Assert.Equal(answeredBefore, AdsManager.IsGDPRStateExist());
+    }
 }
