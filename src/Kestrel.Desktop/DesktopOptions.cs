@@ -9,6 +9,8 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    static readonly string[] ScreenshotEndings = { ".png", ".jpg", ".jpeg", ".bmp", ".qoi" };
+
     public string? DataDir { get; private set; }
 
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
@@ -22,6 +24,9 @@ public sealed class DesktopOptions
     public bool Headless { get; private set; }
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
+
+    /// <summary>Seeds the random source, so that a headless run repeats exactly; null seeds it from the clock.</summary>
+    public int? Seed { get; private set; }
 
     /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
     public ScreenInsets SafeInsets { get; private set; }
@@ -46,6 +51,7 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
         "  --safe-insets L,T,R,B  keep bands of L, T, R, B pixels at the edges out of the safe area\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
@@ -82,6 +88,9 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) error = "--screenshot needs a file name";
+                    // the image writer picks the format by the name's ending and refuses others only at the end of the run
+                    else if (!ScreenshotEndings.Contains(Path.GetExtension(options.Screenshot), StringComparer.OrdinalIgnoreCase))
+                        error = "--screenshot needs a file name ending in .png (or .jpg, .jpeg, .bmp, .qoi)";
                     break;
                 case "--size":
                 {
@@ -100,6 +109,14 @@ public sealed class DesktopOptions
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
                     break;
+                case "--seed":
+                {
+                    var text = Value();
+                    if (text == null || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        error = "--seed needs a whole number";
+                    else options.Seed = seed;
+                    break;
+                }
                 case "--safe-insets":
                 {
                     if (!TryParseInsets(Value(), out var insets)) error = "--safe-insets needs LEFT,TOP,RIGHT,BOTTOM in whole pixels, each 0..4096, for example 0,80,0,40";

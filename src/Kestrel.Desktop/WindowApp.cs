@@ -52,7 +52,7 @@ public static class WindowApp
         double last = clock.Elapsed.TotalSeconds - 1.0 / 60.0;
         bool focused = true;
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
+        while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && !Application.IsQuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)Math.Clamp(now - last, 0.0, 0.25);

@@ -120,8 +120,18 @@ public static class Serializer
             if (logIfFileNotExists) Log.Error("File at path : \"" + absolutePath + "\" does not exist.");
             return new T();
         }
-        using var stream = new FileStream(absolutePath, FileMode.Open, FileAccess.Read, FileShare.Read);
-        return XmlDecode<T>(stream);
+        FileStream stream;
+        try
+        {
+            stream = new FileStream(absolutePath, FileMode.Open, FileAccess.Read, FileShare.Read);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // a file that cannot be opened reads like a damaged one: a fresh record, as the binary reader gives
+            Log.Error(FailureText(e));
+            return new T();
+        }
+        using (stream) return XmlDecode<T>(stream);
     }
 
     public static void SerializeToResources<T>(T obj, string fileName, SerializeType type)
