@@ -8,7 +8,8 @@ namespace Kestrel;
 /// The chest room: a row of closed chests, three keys and a main prize picture. Each tap on a chest spends a key
 /// (right to left) and opens it on the main prize, at most once a visit, or on a random coin amount. When the keys
 /// run out the room offers extra keys once a visit, then closes. The first visit ever wins the main prize with its
-/// last key; a flag in the key-value store remembers that the guarantee was used.
+/// last key; a flag in the key-value store remembers that the guarantee was used. Coins won go to the coin wallet as
+/// the chest opens.
 /// </summary>
 public sealed class ChestRoomController : Component
 {
@@ -189,6 +190,7 @@ public sealed class ChestRoomController : Component
         {
             int amount = room.coinsRewardsList[RandomSource.Range(0, room.coinsRewardsList.Count)];
             chestRef.OpenCoinReward(amount);
+            CoinWallet.Add(amount);
             coinsAmount += amount;
             room.coinsText.text = Number(coinsAmount);
         }

@@ -72,7 +72,7 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
         if (Pending > 0) ScreenQueue.Request(this);
     }
 
-    /// <summary>The development entry (a window key): a visit of 20 coins with the main prize picture, not counted against the ones earned.</summary>
+    /// <summary>The development entry (a window key): a visit with the main prize picture, not counted against the ones earned.</summary>
     public void RequestDevVisit()
     {
         devVisit = true;
@@ -84,7 +84,7 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
         if (devVisit)
         {
             devVisit = false;
-            ChestRoomController.OpenChestRoom(20, BonusLookup.MainPrizeSprite());
+            ChestRoomController.OpenChestRoom(BonusLookup.CoinsBalance, BonusLookup.MainPrizeSprite());
             return;
         }
         if (Pending <= 0) return;

@@ -6,7 +6,8 @@ namespace Kestrel;
 /// <summary>
 /// The daily reward screen: the days of the cycle in a row (claimed ones checked, today's highlighted), a button that
 /// claims today's case when one is due, and the lucky wheel, which may be spun once per claim to multiply it. When
-/// nothing is due it shows the time to the next reward. A spin owed by a claim survives a restart.
+/// nothing is due it shows the time to the next reward. A spin owed by a claim survives a restart. A claim credits
+/// the day's coins to the coin wallet at once; the spin credits what its multiplier adds.
 /// </summary>
 public sealed class DailyRewardPanel : Component, IQueuedScreen
 {
@@ -94,6 +95,7 @@ public sealed class DailyRewardPanel : Component, IQueuedScreen
         rewardCase.GetReward();
         DailyReward.GetReward();
         int coins = (rewardCase as CoinsDailyRewardCase)?.CoinsAmount ?? 0;
+        CoinWallet.Add(coins);
         if (coins > 0) KeyValueStore.SetInt(SPIN_PENDING_KEY, coins);
         Log.Info("[Daily Reward]: Day " + (day + 1) + " claimed: " + coins + " coins. Please add reward to current balance.");
         Refresh();
@@ -120,6 +122,8 @@ public sealed class DailyRewardPanel : Component, IQueuedScreen
         slice.GetReward();
         int multiplier = (slice as MultiplierLuckyWheelSlice)?.Multiplier ?? 1;
         int total = amount * multiplier;
+        // the claim credited the amount once already: the wheel adds the rest of the product
+        CoinWallet.Add(total - amount);
         LastResult = (index, multiplier, total);
         resultLabel.text = "x" + multiplier + "  =  " + Number(total);
         resultObject.SetActive(true);

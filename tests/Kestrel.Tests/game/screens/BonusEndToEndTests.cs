@@ -25,6 +25,8 @@ public sealed class BonusEndToEndTests : WorldTest
         Assert.True(HeadlessRunner.RunUntil(() => !DailyRewardPanel.instance!.IsShowing, 60 * 20), "claimed, spun and closed");
         Assert.Equal(0, KeyValueStore.GetInt(DailyReward.PREFS_LAST_STATE, -1));
         Assert.True(DailyRewardPanel.instance!.LastResult.Slice >= 0);
+        int afterDaily = CoinWallet.Balance;
+        Assert.Equal(DailyRewardPanel.instance.LastResult.Total, afterDaily);
 
         Assert.True(HeadlessRunner.RunUntil(() => GameController.LevelStageId >= 1, 60 * 120), "the first tile");
         float peak = 0f;
@@ -40,6 +42,9 @@ public sealed class BonusEndToEndTests : WorldTest
         Assert.Equal(3, GameController.LevelStageId);
         Assert.True(HeadlessRunner.RunUntil(() => !ChestRoomController.IsChestRoomOpened, 60 * 30), "the built-in player spends the keys and closes the room");
         Assert.True(ChestRoomController.IsTopPrizeOwned);
+        int afterRoom = CoinWallet.Balance;
+        Assert.Equal(afterRoom.ToString(), ChestRoomController.instance!.coinsText.text);
+        Assert.True(afterRoom > afterDaily, "the chests' coins reach the wallet");
         // the extra key was paid for with the placeholder rewarded video, watched to the end
         Assert.Contains(ChestRoomController.ExtraKeysLog, Lines(LogLevel.Info));
         Assert.Equal(4, Lines(LogLevel.Info).Count(l => l == ChestRoomController.ChestOpenedLog));
@@ -54,6 +59,7 @@ public sealed class BonusEndToEndTests : WorldTest
         Assert.False(DailyRewardPanel.instance!.IsShowing);
         Assert.Null(ScreenQueue.Current);
         Assert.True(ChestRoomController.WasLaunched);
+        Assert.True(CoinWallet.Balance >= afterRoom);
         Assert.Equal(0, DailyReward.GetCurrentState());
         Assert.True(AchievementManager.IsAchievementUnlocked(GameAchievements.FirstLand));
         Assert.True(AchievementManager.IsAchievementUnlocked(GameAchievements.TreasureHunter));

@@ -10,6 +10,7 @@ public sealed class ChestRoomAdvertTests : AdsTest
 
     public ChestRoomAdvertTests()
     {
+        PrefsSettings.CreateDefault()!.Init();
         KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
         Boot(AssetLoader.Load<AdsData>("settings/ads-settings.json"));
         AdsManager.RequestRewardBasedVideo();

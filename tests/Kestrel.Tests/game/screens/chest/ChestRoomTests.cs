@@ -14,8 +14,14 @@ public class ChestRoomTests : WorldTest
 
     public ChestRoomTests()
     {
-        new SceneObject("Tween").AddComponent<Kestrel.Tween>().Init(300, 30, 0, false);
+        StartServices();
         ChestRoomController.OnChestRoomClosed += () => closed++;
+    }
+
+    static void StartServices()
+    {
+        PrefsSettings.CreateDefault()!.Init();
+        new SceneObject("Tween").AddComponent<Kestrel.Tween>().Init(300, 30, 0, false);
     }
 
     static Image Picture(string name, Transform parent) => SceneObject.CreateUI(name, parent).AddComponent<Image>();
@@ -117,7 +123,7 @@ public class ChestRoomTests : WorldTest
         Assert.Contains(ChestRoomController.WAS_CHEST_ROOM_LAUNCHED, File.ReadAllText(KeyValueStore.FilePath));
 
         Relaunch();
-        new SceneObject("Tween").AddComponent<Kestrel.Tween>().Init(300, 30, 0, false);
+        StartServices();
         Build(chance: 0f);
         ChestRoomController.OpenChestRoom(0, Prize);
         for (int i = 0; i < 3; i++) Tap(i);
@@ -127,9 +133,10 @@ public class ChestRoomTests : WorldTest
     }
 
     [Fact]
-    public void Keys_go_right_to_left_the_counter_adds_the_coins_and_a_tap_without_keys_is_ignored()
+    public void Keys_go_right_to_left_the_counter_adds_the_coins_the_wallet_gets_them_and_a_tap_without_keys_is_ignored()
     {
         Build(chance: 0f, guarantee: false);
+        CoinWallet.Add(20);
         ChestRoomController.OpenChestRoom(20, Prize);
         Assert.Equal("20", room.coinsText.text);
         Assert.Same(room.rightKeyImage, ChestRoomController.GetActiveKeyImage());
@@ -145,12 +152,14 @@ public class ChestRoomTests : WorldTest
         int won = Enumerable.Range(0, 3).Sum(i => int.Parse(Chest(i).coinRewardText.text));
         Assert.All(Enumerable.Range(0, 3), i => Assert.Contains(int.Parse(Chest(i).coinRewardText.text), room.coinsRewardsList));
         Assert.Equal((20 + won).ToString(), room.coinsText.text);
+        Assert.Equal(20 + won, CoinWallet.Balance);
 
         Tap(3);
 
         Assert.Equal("closed", Shown(3));
         Assert.True(Chest(3).buttonRef.Enabled);
         Assert.Equal((20 + won).ToString(), room.coinsText.text);
+        Assert.Equal(20 + won, CoinWallet.Balance);
         Assert.Equal(3, Lines(LogLevel.Info).Count(l => l == ChestRoomController.ChestOpenedLog));
     }
 

@@ -13,6 +13,7 @@ public class DailyRewardPanelTests : WorldTest
     /// <summary>The services the screen uses (tweens, localisation, the daily reward with the shipped cycle) and the screen.</summary>
     void Start(int? cooldown = null)
     {
+        PrefsSettings.CreateDefault()!.Init();
         new SceneObject("Tween").AddComponent<Kestrel.Tween>().Init(300, 30, 0, false);
         new MultilanguageInitModule { multilanguageSettings = AssetLoader.Load<MultilanguageSettings>("settings/multilanguage-settings.json")! }.CreateComponent(null!);
         var settings = AssetLoader.Load<DailyRewardSettings>("settings/daily-reward-settings.json")!;
@@ -49,6 +50,7 @@ public class DailyRewardPanelTests : WorldTest
         panel.claimButton.onClick.Invoke();
 
         Assert.Equal(3, StoredState);
+        Assert.Equal(150, CoinWallet.Balance);
         Assert.Equal(new[] { "[Daily Reward]: Day 4 claimed: 150 coins. Please add reward to current balance." },
             Lines(LogLevel.Info).Where(l => l.Contains("claimed")));
         Assert.Equal("claimed claimed claimed today coming coming coming", Row);
@@ -122,6 +124,7 @@ public class DailyRewardPanelTests : WorldTest
         Assert.Equal(nearest.Name, "Slice " + slice);
         Assert.Equal(nearest.text, "x" + multiplier);
         Assert.Equal(owed * multiplier, total);
+        Assert.Equal(total, CoinWallet.Balance);
         Assert.Equal("x" + multiplier + "  =  " + total, panel.resultLabel.text);
         Assert.Contains("[Lucky Wheel]: The wheel stopped on slice " + slice + " (x" + multiplier + "): " + total + " coins. Please add reward to current balance.", Lines(LogLevel.Info));
     }
