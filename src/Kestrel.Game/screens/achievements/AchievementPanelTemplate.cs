@@ -3,7 +3,7 @@ using Kestrel.Host;
 
 namespace Kestrel;
 
-/// <summary>The game's unlock pop-up: a dark rounded card at the top of the screen with the badge, the title and what was achieved.</summary>
+/// <summary>The game's unlock pop-up: a dark rounded card below the counters at the top, with the badge, the title and what was achieved.</summary>
 public static class AchievementPanelTemplate
 {
     // above the placeholder adverts' canvas
@@ -15,7 +15,7 @@ public static class AchievementPanelTemplate
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         root.AddComponent<CanvasScaler>().referenceResolution = GameUi.ReferenceResolution;
 
-        var container = ScreenParts.Place("Container", root.Transform, new Vector2(800f, 170f), new Vector2(0f, -125f), new Vector2(0.5f, 1f));
+        var container = ScreenParts.Place("Container", root.Transform, new Vector2(780f, 170f), new Vector2(0f, -300f), new Vector2(0.5f, 1f));
         container.AddComponent<CanvasGroup>().alpha = 0f;
         var card = UiParts.Panel("Card", container, Vector2.Zero, Palette.Ink.WithAlpha(0.92f), 85f);
         ((RectTransform)card.Transform).StretchToParent();
