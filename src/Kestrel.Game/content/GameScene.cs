@@ -22,7 +22,6 @@ public static class GameScene
         RenderSettings.FogColor = Palette.Sky;
         RenderSettings.FogDensity = 0.006f;
 
-        // the built-in player comes first, so its stick is read in the same frame
         if (LaunchOptions.Autoplay) new SceneObject("Autoplay").AddComponent<AutoplayBehavior>();
 
         var game = new SceneObject("Game");

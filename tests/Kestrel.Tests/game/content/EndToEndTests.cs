@@ -30,7 +30,8 @@ public sealed class EndToEndTests : WorldTest
         Assert.True(HeadlessRunner.RunUntil(() => GameController.LevelStageId == 1 && IsOpen(Tile(1)), 60 * 60), "the first tile within a minute of play");
         Assert.True(Tile(2).byingPoint.SceneObject.ActiveInHierarchy);
         Frames(30);
-        int grass = CurrenciesController.GrassAmount;
+        // grass still on the "+" label is credited when the game quits
+        int grass = CurrenciesController.GrassAmount + (int)MathF.Floor(PlayerBehavior.GrassAmmount);
         Assert.Empty(Log.CapturedAt(LogLevel.Error));
 
         Relaunch();

@@ -96,7 +96,7 @@ public sealed class ShippedLevelTests : WorldTest
         var blades = CharacterBuilder.BuildBlades(tuning);
 
         Assert.Equal(new Vector3(0f, 3.9f, 0f), player.playerCanvas.Transform.LocalPosition);
-        Assert.Equal(0f, player.text.color.A);
+        Assert.Equal(0f, player.Transform.SceneObject.GetComponent<GrassEconomyController>()!.text.color.A);
         Assert.NotNull(player.animator.controller!.FindState(Animator.StringToHash("Idle")));
         Assert.Equal("Movement Multiplier", player.animator.controller.FindState(Animator.StringToHash("Run"))!.speedParameter);
         // a blade model spans two units along its y, so at length L it reaches from 0.5 to 0.5 + 2L: the cutting radius

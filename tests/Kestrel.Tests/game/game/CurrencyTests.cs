@@ -1,3 +1,4 @@
+using Kestrel.Host;
 using System.Numerics;
 
 namespace Kestrel.Tests.Game;
@@ -16,13 +17,13 @@ public sealed class CurrencyTests : GameTest
         PlayerBehavior.AddGrass(0.4f);
         Frames(30, Delta);
         Assert.False(PlayerBehavior.IsGrowingGrass);
-        Assert.Equal(0f, player.text.color.A);
+        Assert.Equal(0f, GrassEconomyController.instance.text.color.A);
         Assert.Equal(0, Grass);
 
         PlayerBehavior.AddGrass(0.4f);
         Frames(1, Delta);
         Assert.True(PlayerBehavior.IsGrowingGrass);
-        Assert.Equal("+1", player.text.text);
+        Assert.Equal("+1", GrassEconomyController.instance.text.text);
     }
 
     [Fact]
@@ -35,7 +36,7 @@ public sealed class CurrencyTests : GameTest
         Frames(8, Delta);
         Assert.Equal(1f, Now - last);
         Assert.Equal(0, Grass);
-        Assert.Equal("+12", player.text.text);
+        Assert.Equal("+12", GrassEconomyController.instance.text.text);
 
         Frames(1, Delta);
         Assert.Equal(12, Grass);
@@ -54,7 +55,7 @@ public sealed class CurrencyTests : GameTest
             Frames(1, Delta);
         }
         Assert.Equal(0, Grass);
-        Assert.Equal("+75", player.text.text);
+        Assert.Equal("+75", GrassEconomyController.instance.text.text);
 
         Frames(9, Delta);
         Assert.Equal(75, Grass);
@@ -64,7 +65,7 @@ public sealed class CurrencyTests : GameTest
     public void A_gain_during_the_exit_slide_restarts_the_entrance_from_below_the_rest()
     {
         var player = CreatePlayer();
-        var rect = player.text.RectTransform;
+        var rect = GrassEconomyController.instance.text.RectTransform;
         float rest = rect.AnchoredPosition.Y;
         PlayerBehavior.AddGrass(3f);
         Frames(9, Delta);
@@ -77,7 +78,7 @@ public sealed class CurrencyTests : GameTest
         Assert.Equal(rest - 40f, rect.AnchoredPosition.Y);
         Frames(5, Delta);
         Assert.Equal(rest, rect.AnchoredPosition.Y, 3);
-        Assert.Equal(1f, player.text.color.A, 3);
+        Assert.Equal(1f, GrassEconomyController.instance.text.color.A, 3);
     }
 
     [Fact]
@@ -90,5 +91,23 @@ public sealed class CurrencyTests : GameTest
 
         Assert.Equal(7, Grass);
         Assert.Equal("7", CurrenciesController.instance.grassText.text);
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("focus lost")]
+    public void Grass_on_the_label_is_in_the_saved_file_when_the_game_quits_or_loses_the_focus_within_the_second(string how)
+    {
+        CreatePlayer();
+        PlayerBehavior.AddGrass(12.7f);
+        Frames(4, Delta);
+
+        if (how == "quit") Engine.NotifyQuit();
+        else Engine.NotifyFocus(false);
+
+        // what a later launch finds is what the file holds: read it as a fresh process would, without the quit path
+        Statics.Reset();
+        DataFolder.Set(DataDir);
+        Assert.Equal(12, KeyValueStore.GetInt("settings_Grass"));
     }
 }
