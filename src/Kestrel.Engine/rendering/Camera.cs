@@ -59,4 +59,15 @@ public sealed class Camera : Component
         // CreateLookAt is right-handed: +x of the world appears to the left when looking along +z; mirror it back
         return new Vector3((1f - ndcX) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
     }
+
+    /// <summary>The world point at a screen position (pixels from the lower left) and a distance in front of the camera (z); the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        float ndcX = Screen.Width > 0 ? 1f - 2f * screen.X / Screen.Width : 0f;
+        float ndcY = Screen.Height > 0 ? 2f * screen.Y / Screen.Height - 1f : 0f;
+        float depth = screen.Z;
+        float halfHeight = orthographic ? orthographicSize : depth * MathF.Tan(fieldOfView * 0.5f * Maths.Deg2Rad);
+        var view = new Vector3(ndcX * halfHeight * Aspect, ndcY * halfHeight, -depth);
+        return Matrix4x4.Invert(ViewMatrix, out var toWorld) ? Vector3.Transform(view, toWorld) : Transform.Position;
+    }
 }
