@@ -42,6 +42,15 @@ public static class SkinModels
         return root;
     }
 
+    /// <summary>Dresses a character model in a character skin: each part takes the mesh of the skin's part of the same name.</summary>
+    public static void Wear(Transform model, SceneObject skin)
+    {
+        var parts = new Dictionary<string, MeshFilter>(StringComparer.Ordinal);
+        foreach (var filter in model.SceneObject.GetComponentsInChildren<MeshFilter>(true)) parts.TryAdd(filter.SceneObject.Name, filter);
+        foreach (var filter in skin.GetComponentsInChildren<MeshFilter>(true))
+            if (parts.TryGetValue(filter.SceneObject.Name, out var part)) part.sharedMesh = filter.sharedMesh;
+    }
+
     static Mesh SeaPatch()
     {
         var b = new MeshBuilder();
