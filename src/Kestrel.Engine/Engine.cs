@@ -5,7 +5,7 @@ namespace Kestrel.Host;
 /// <summary>
 /// The frame loop and the registry of components. One frame, in this order:
 /// first-frame callbacks → physics steps (triggers, physics-step callbacks) → per-frame callbacks →
-/// resumable routines → after-frame callbacks → pending scene load → draw → key-value store upkeep → frame counter + 1.
+/// resumable routines → after-frame callbacks → pending scene load → draw → key-value store upkeep → key presses forgotten → frame counter + 1.
 /// Within each list of callbacks, components run by their type's <see cref="UpdateOrderAttribute"/>, then in creation order.
 /// </summary>
 public static class Engine
@@ -59,6 +59,7 @@ public static class Engine
         {
             Time.inPhysicsStep = false;
             inFrame = false;
+            Keyboard.EndFrame();
         }
         Time.FrameCount++;
     }

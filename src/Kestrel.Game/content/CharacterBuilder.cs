@@ -52,6 +52,7 @@ public static class CharacterBuilder
         // after the size: a change of the rectangle lays the element out again, which moves it
         canvasObject.Transform.LocalPosition = new Vector3(0f, 3.9f, 0f);
         var label = UiParts.Label("Grass Label", canvasObject.Transform, "+0", 84, Palette.Cream.WithAlpha(0f), new Vector2(300f, 110f)).GetComponent<TextLabel>()!;
+        label.outlineWidth = 5f;
         player.playerCanvas = canvas;
         economy.text = label;
 

@@ -85,7 +85,10 @@ public static class LevelBuilder
         AddMesh(sea, GameMeshes.Sea(data.seaRadius)).castShadows = false;
 
         for (int i = 0; i < data.tiles.Count; i++)
+        {
             environment.landTiles.Add(BuildTile(data, i, root.Transform, grassTypes, burst));
+            environment.startPoints.Add(data.tiles[i].Spawn);
+        }
         return root;
     }
 

@@ -39,6 +39,9 @@ public sealed class GrassEconomyController : Component
     // the label's text changes only when the shown whole number does
     [NonSerialized] int shownGrass = -1;
 
+    /// <summary>A burst was credited: the whole amount that went to the stored grass.</summary>
+    public event Action<int>? BurstCredited;
+
     /// <summary>Grass gathered in the open burst and not yet credited.</summary>
     public float GrassAmmount => grassAmmount;
 
@@ -145,6 +148,8 @@ public sealed class GrassEconomyController : Component
     void CreditBurst()
     {
         CurrenciesController.AddGrass(grassAmmount);
+        int whole = (int)MathF.Floor(grassAmmount);
+        if (whole > 0) BurstCredited?.Invoke(whole);
         grassAmmount = 0f;
         isGrowingGrass = false;
         shownGrass = -1;

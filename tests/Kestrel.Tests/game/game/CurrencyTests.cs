@@ -40,9 +40,12 @@ public sealed class CurrencyTests : GameTest
 
         Frames(1, Delta);
         Assert.Equal(12, Grass);
-        Assert.Equal("12", CurrenciesController.instance.grassText.text);
         Assert.Equal(0f, PlayerBehavior.GrassAmmount);
         Assert.False(PlayerBehavior.IsGrowingGrass);
+        // the counter counts up to the stored amount
+        Assert.True(CurrenciesController.instance.ShownAmount < 12);
+        Frames(4, Delta);
+        Assert.Equal("12", CurrenciesController.instance.grassText.text);
     }
 
     [Fact]
@@ -85,7 +88,8 @@ public sealed class CurrencyTests : GameTest
     public void Spending_lowers_the_stored_amount_and_refreshes_the_label()
     {
         CreatePlayer();
-        Grass = 12;
+        CurrenciesController.AddGrass(12f);
+        Frames(4, Delta);
 
         CurrenciesController.AddGrass(-5f);
 
@@ -110,4 +114,16 @@ public sealed class CurrencyTests : GameTest
         DataFolder.Set(DataDir);
         Assert.Equal(12, KeyValueStore.GetInt("settings_Grass"));
     }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(99_999, "99999")]
+    [InlineData(100_000, "100K")]
+    [InlineData(123_999, "123K")]
+    [InlineData(1_299_999, "1.2M")]
+    [InlineData(12_340_000, "12.3M")]
+    [InlineData(999_999_999, "999M")]
+    [InlineData(int.MaxValue, "2.1B")]
+    public void Counters_shorten_numbers_of_six_digits_and_more_without_rounding_up(int value, string text) =>
+        Assert.Equal(text, NumberText.Short(value));
 }
