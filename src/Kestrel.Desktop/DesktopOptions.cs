@@ -22,6 +22,12 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>The screens that <c>--open</c> can name.</summary>
+    public static readonly string[] Screens = { "store" };
+
+    /// <summary>A screen to open at start, one of <see cref="Screens"/>.</summary>
+    public string? Open { get; private set; }
+
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
 
@@ -39,6 +45,7 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --open SCREEN        open a screen of the game at start: store\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
         "  --help               show this text";
@@ -90,6 +97,10 @@ public sealed class DesktopOptions
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
+                    break;
+                case "--open":
+                    options.Open = Value();
+                    if (options.Open == null || Array.IndexOf(Screens, options.Open) < 0) error = "--open needs a screen: " + string.Join(", ", Screens);
                     break;
                 case "--help":
                 case "-h":

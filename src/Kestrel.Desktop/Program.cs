@@ -23,6 +23,7 @@ public static class Program
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;
         LaunchOptions.ShowFps = options.ShowFps;
+        LaunchOptions.Open = options.Open;
         Boot.RegisterScenes();
         if (options.Scene != null && !SceneManager.CanLoad(options.Scene))
         {

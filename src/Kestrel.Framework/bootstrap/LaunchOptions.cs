@@ -11,4 +11,7 @@ public static class LaunchOptions
 
     /// <summary>Whether the frame-rate counter is shown.</summary>
     public static bool ShowFps { get; set; }
+
+    /// <summary>A screen of the game to open as soon as it is built (for example "store"), or null.</summary>
+    public static string? Open { get; set; }
 }

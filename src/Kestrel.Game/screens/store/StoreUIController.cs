@@ -23,6 +23,9 @@ public sealed class StoreUIController : Component
     /// <summary>The share of the pointer's travel the pages follow while dragged.</summary>
     public const float DragFollow = 0.8f;
 
+    /// <summary>The name by which the command line opens the store at start.</summary>
+    public const string LaunchName = "store";
+
     /// <summary>What the coins label shows until the game has coins.</summary>
     public const int ShownCoins = 250;
 
@@ -132,6 +135,7 @@ public sealed class StoreUIController : Component
         pagesAmountForEachProductType = StoreController.Database.GetPagesAmountPerProducts();
         onNewSkinSelected = OnNewSkinSelected;
         StoreController.OnProductSelected += onNewSkinSelected;
+        if (LaunchOptions.Open == LaunchName) OpenStore();
     }
 
     protected internal override void OnFrame()
@@ -347,7 +351,7 @@ public sealed class StoreUIController : Component
 
     public void GetCoinsForAds()
     {
-        AdsManager.ShowRewardBasedVideo(AdsManager.Settings.RewardedVideoType, hasReward =>
+        AdsManager.ShowRewardBasedVideo(AdsManager.Settings?.RewardedVideoType ?? AdvertisingModules.Disable, hasReward =>
         {
             if (hasReward) Log.Info("[Store Module UI] Add coins for ads functionality here.");
         }, true);
