@@ -140,7 +140,7 @@ public sealed class StoreUIController : Component
 
     protected internal override void OnFrame()
     {
-        if (Input.LetterPressed('F')) OpenStoreButtonDev();
+        if (Keyboard.WasPressed(Key.F)) OpenStoreButtonDev();
     }
 
     protected internal override void OnDestroyed()
