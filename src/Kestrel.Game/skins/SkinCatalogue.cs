@@ -24,6 +24,7 @@ public static class SkinCatalogue
     /// <summary>Gives every product without a template one built from its look, and icons drawn from it.</summary>
     public static void Complete(StoreDatabase database)
     {
+        var scratch = new SkinThumbnail.Scratch();
         foreach (var product in database.products)
         {
             if (product.skinBlueprint != null) continue;
@@ -31,17 +32,17 @@ public static class SkinCatalogue
             {
                 case CommingSoonProduct:
                     product.skinBlueprint = SkinModels.Hourglass(product.productName);
-                    var hourglass = SkinThumbnail.Render(product.skinBlueprint, IconSize, 0f, 8f, product.productName);
+                    var hourglass = SkinThumbnail.Render(product.skinBlueprint, IconSize, 0f, 8f, product.productName, scratch);
                     product.unlockedIcon = Sprite(hourglass);
                     product.lockedIcon = Sprite(SkinThumbnail.Silhouette(hourglass, product.productName + " Locked", padlock: false));
                     continue;
                 case EnvironmentSkinProduct:
                     product.skinBlueprint = SkinModels.Environment(product);
-                    SetIcons(product, SkinThumbnail.Render(product.skinBlueprint, IconSize, 20f, 32f, product.productName));
+                    SetIcons(product, SkinThumbnail.Render(product.skinBlueprint, IconSize, 20f, 32f, product.productName, scratch));
                     continue;
                 default:
                     product.skinBlueprint = SkinModels.Character(product);
-                    SetIcons(product, SkinThumbnail.Render(product.skinBlueprint, IconSize, -18f, 10f, product.productName));
+                    SetIcons(product, SkinThumbnail.Render(product.skinBlueprint, IconSize, -18f, 10f, product.productName, scratch));
                     continue;
             }
         }

@@ -17,16 +17,36 @@ public static class SkinThumbnail
     static readonly Vector3 lightColor = new(1f, 0.95f, 0.86f);
     static readonly Vector3 ambient = new(0.62f, 0.66f, 0.72f);
 
+    /// <summary>The colour and depth samples of a picture being drawn, kept to draw the next picture in.</summary>
+    public sealed class Scratch
+    {
+        internal Vector4[] Color = Array.Empty<Vector4>();
+        internal float[] Depth = Array.Empty<float>();
+
+        internal void Clear(int samples)
+        {
+            if (Color.Length < samples)
+            {
+                Color = new Vector4[samples];
+                Depth = new float[samples];
+            }
+            Array.Clear(Color, 0, samples);
+            Array.Fill(Depth, float.MaxValue, 0, samples);
+        }
+    }
+
     /// <summary>
     /// Draws a model tree as seen from its front (+z) after turning it by a yaw and tipping the view down by a pitch
-    /// (degrees); the picture is <paramref name="size"/> pixels square with a transparent background.
+    /// (degrees); the picture is <paramref name="size"/> pixels square with a transparent background. A scratch
+    /// passed in is reused, so that drawing many pictures does not allocate their samples each time.
     /// </summary>
-    public static Texture Render(SceneObject model, int size, float yaw, float pitch, string name)
+    public static Texture Render(SceneObject model, int size, float yaw, float pitch, string name, Scratch? scratch = null)
     {
         int full = size * Supersample;
-        var color = new Vector4[full * full];
-        var depth = new float[full * full];
-        Array.Fill(depth, float.MaxValue);
+        scratch ??= new Scratch();
+        scratch.Clear(full * full);
+        var color = scratch.Color;
+        var depth = scratch.Depth;
         var view = Matrix4x4.CreateRotationY(yaw * Maths.Deg2Rad) * Matrix4x4.CreateRotationX(pitch * Maths.Deg2Rad);
         var parts = Parts(model, view);
         var (offset, scale) = Fit(parts, full);
