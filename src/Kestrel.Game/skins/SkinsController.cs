@@ -27,9 +27,9 @@ public sealed class SkinsController : Component
     protected internal override void OnCreated()
     {
         if (StoreController.instance == null || !StoreController.IsInitialized) return;
-        Apply(StoreController.GetSelectedProduct(StoreProductType.CharacterSkin));
-        Apply(StoreController.GetSelectedProduct(StoreProductType.EnvironmentSkin));
-        onSelected = Apply;
+        Apply(StoreController.GetSelectedProduct(StoreProductType.CharacterSkin), StoreProductType.CharacterSkin);
+        Apply(StoreController.GetSelectedProduct(StoreProductType.EnvironmentSkin), StoreProductType.EnvironmentSkin);
+        onSelected = product => Apply(product, product.Type);
         StoreController.OnProductSelected += onSelected;
     }
 
@@ -39,10 +39,10 @@ public sealed class SkinsController : Component
         onSelected = null;
     }
 
-    /// <summary>Puts on a selected product; a product standing in for an unknown id of the other kind changes nothing.</summary>
-    void Apply(StoreProduct product)
+    /// <summary>Puts on the selected product of a kind; the first product, standing in for an unknown id, changes nothing when it is of the other kind.</summary>
+    void Apply(StoreProduct product, StoreProductType kind)
     {
-        if (product.skinBlueprint == null || product.behaviourType == BehaviourType.Dummy) return;
+        if (product.Type != kind || product.skinBlueprint == null || product.behaviourType == BehaviourType.Dummy) return;
         if (product is CharacterSkinProduct)
         {
             SkinModels.Wear(heroModel, product.skinBlueprint);
