@@ -1,5 +1,7 @@
 #!/usr/bin/env python3
-"""Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green."""
+"""Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green
+and enough distinct colours inside a region (a drawn 3D model has many shades where a flat panel has one), and one
+flat colour inside another region (a panel that must be on screen)."""
 import struct
 import sys
 import zlib
@@ -58,6 +60,17 @@ def main():
         k = args.index("--min-green")
         min_green = float(args[k + 1])
         del args[k:k + 2]
+    region, min_colours = None, None
+    if "--region" in args:
+        k = args.index("--region")
+        region = [float(v) for v in args[k + 1].split(",")]
+        min_colours = int(args[k + 2])
+        del args[k:k + 3]
+    flat = None
+    if "--flat" in args:
+        k = args.index("--flat")
+        flat = [float(v) for v in args[k + 1].split(",")]
+        del args[k:k + 2]
     path = args[0]
     try:
         width, height, bpp, rows = read_png(path)
@@ -80,7 +93,29 @@ def main():
     if min_green is not None and share < min_green:
         print("screenshot shows too little grass green (%.1f%% < %.1f%%)" % (share * 100, min_green * 100))
         return 1
+    if region is not None:
+        inside = colours_in(rows, width, height, bpp, region)
+        print("region %s: %d colours" % (",".join("%g" % v for v in region), len(inside)))
+        if len(inside) < min_colours:
+            print("the region shows too few colours (%d < %d)" % (len(inside), min_colours))
+            return 1
+    if flat is not None:
+        inside = colours_in(rows, width, height, bpp, flat)
+        print("flat region %s: %d colours" % (",".join("%g" % v for v in flat), len(inside)))
+        if len(inside) != 1:
+            print("the flat region is not one colour")
+            return 1
     return 0
+
+
+def colours_in(rows, width, height, bpp, region):
+    """The colours inside a region given in fractions of the picture, from its upper left: x0,y0,x1,y1."""
+    x0, y0, x1, y1 = int(region[0] * width), int(region[1] * height), int(region[2] * width), int(region[3] * height)
+    found = set()
+    for row in rows[y0:y1]:
+        for x in range(x0 * bpp, x1 * bpp, bpp):
+            found.add((row[x], row[x + 1], row[x + 2]))
+    return found
 
 
 if __name__ == "__main__":
