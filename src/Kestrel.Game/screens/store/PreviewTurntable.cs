@@ -18,7 +18,7 @@ public sealed class PreviewTurntable : Component
     public float degreesPerSecond = 24f;
 
     /// <summary>How far the camera looks down on the model, in degrees.</summary>
-    public float pitch = 12f;
+    public float pitch = 22f;
 
     /// <summary>The direction the camera looks from, in degrees about the vertical from the holder's forward.</summary>
     public float viewYaw;
