@@ -18,17 +18,15 @@ sealed unsafe class UiPainter : IDisposable
     readonly Vector2[] polygon = new Vector2[160];
     byte[] utf8 = new byte[256];
 
-    readonly ModelViewPass models;
     bool clipping;
     Rect clip;
 
     public FontCache Fonts { get; } = new();
 
-    public UiPainter(TextureCache textures)
-    {
-        this.textures = textures;
-        models = new ModelViewPass(textures);
-    }
+    /// <summary>Draws a model view's picture for a screen rectangle and returns its texture (0: nothing); none: model views stay empty.</summary>
+    public Func<ModelView, Rect, uint>? DrawModelView { get; set; }
+
+    public UiPainter(TextureCache textures) => this.textures = textures;
 
     /// <summary>Draws the elements of one canvas, in list order.</summary>
     public void DrawCanvas(Canvas canvas, long frame)
@@ -53,7 +51,7 @@ sealed unsafe class UiPainter : IDisposable
                     DrawLabel(label, item);
                     break;
                 case ModelView view:
-                    DrawModelView(view, item, frame);
+                    DrawView(view, item);
                     break;
             }
         }
@@ -78,13 +76,13 @@ sealed unsafe class UiPainter : IDisposable
         Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x), Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y));
     }
 
-    void DrawModelView(ModelView view, in UiFrame.Item item, long frame)
+    void DrawView(ModelView view, in UiFrame.Item item)
     {
         // the off-screen pass must not be cut by the screen's clip
         bool wasClipping = clipping;
         var wasClip = clip;
         if (wasClipping) SetClip(false, default);
-        uint textureId = models.Render(view, UiFrame.ScreenBounds(item.Rect, item.ToScreen), frame);
+        uint textureId = DrawModelView?.Invoke(view, UiFrame.ScreenBounds(item.Rect, item.ToScreen)) ?? 0;
         if (wasClipping) SetClip(true, wasClip);
         // the target's rows run from the bottom, so its uvs are not flipped like a texture's
         if (textureId != 0) DrawQuad(item.ToScreen, item.Rect, new Rect(0f, 1f, 1f, -1f), Tint(view.color, item.Alpha), textureId);
@@ -361,15 +359,7 @@ sealed unsafe class UiPainter : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    public void Prune(long olderThan)
-    {
-        Fonts.Prune(olderThan);
-        models.Prune(olderThan);
-    }
+    public void Prune(long olderThan) => Fonts.Prune(olderThan);
 
-    public void Dispose()
-    {
-        Fonts.Dispose();
-        models.Dispose();
-    }
+    public void Dispose() => Fonts.Dispose();
 }

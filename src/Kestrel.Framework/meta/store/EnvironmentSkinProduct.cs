@@ -2,8 +2,8 @@ using Kestrel.Host;
 
 namespace Kestrel;
 
-/// <summary>A look for the islands and their grass; unlocked when the store record says so, and always allowed to be unlocked.</summary>
-public class EnvironmentSkinProduct : StoreProduct
+/// <summary>A look for the islands and their grass.</summary>
+public class EnvironmentSkinProduct : SkinProduct
 {
     /// <summary>Authoring data that no operation reads.</summary>
     public Texture? blockTexture;
@@ -14,14 +14,4 @@ public class EnvironmentSkinProduct : StoreProduct
         type = StoreProductType.EnvironmentSkin;
         behaviourType = BehaviourType.Default;
     }
-
-    public override bool IsUnlocked() => StoreController.IsProductUnlocked(id);
-
-    public override bool CanBeUnlocked()
-    {
-        Log.Info("[Store Module] Add unlock condition check here.");
-        return true;
-    }
-
-    public override void Unlock() => Log.Info("[Store Module] Add coins reducing or something related here.");
 }

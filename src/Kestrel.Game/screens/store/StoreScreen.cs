@@ -140,12 +140,7 @@ public static class StoreScreen
             var back = ShellParts.Panel("Tab " + kinds[i], panel, new Vector2(440f, 120f), Color.White, 40f, catchesPresses: true);
             ShellParts.Place(back.RectTransform, new Vector2(0.5f, 1f), new Vector2(i == 0 ? -230f : 230f, -670f));
             var front = ShellParts.Panel("Front", back.Transform, new Vector2(420f, 100f), Color.White, 32f);
-            var icon = SceneObject.CreateUI("Icon", front.Transform);
-            ((RectTransform)icon.Transform).SizeDelta = new Vector2(96f, 96f);
-            var image = icon.AddComponent<Image>();
-            image.preserveAspect = true;
-            image.raycastTarget = false;
-            icon.AddComponent<StoreProductIcon>().type = kinds[i];
+            Icon(front.Transform, 96f).SceneObject.AddComponent<StoreProductIcon>().type = kinds[i];
             var tab = back.SceneObject.AddComponent<StoreTab>();
             tab.type = kinds[i];
             tab.backPanelImage = back;
@@ -219,11 +214,7 @@ public static class StoreScreen
         outline.color = tileNeutral;
         outline.raycastTarget = true;
         var face = ShellParts.Panel("Face", root.Transform, cellSize - new Vector2(24f, 24f), tileFace, 34f);
-        var icon = SceneObject.CreateUI("Icon", face.Transform);
-        ((RectTransform)icon.Transform).SizeDelta = cellSize - new Vector2(50f, 50f);
-        var image = icon.AddComponent<Image>();
-        image.preserveAspect = true;
-        image.raycastTarget = false;
+        var image = Icon(face.Transform, cellSize.X - 50f);
         var item = root.AddComponent<StoreItemUI>();
         item.outlineImage = outline;
         item.productImage = image;
@@ -263,16 +254,23 @@ public static class StoreScreen
     {
         var button = ShellParts.Panel("Store Button", hudPage, new Vector2(150f, 150f), ShellParts.Card.WithAlpha(0.94f), 75f, catchesPresses: true);
         ShellParts.Place(button.RectTransform, new Vector2(1f, 0f), new Vector2(-40f, 760f));
-        var icon = SceneObject.CreateUI("Icon", button.Transform);
-        ((RectTransform)icon.Transform).SizeDelta = new Vector2(118f, 118f);
-        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(0f, 8f);
-        var image = icon.AddComponent<Image>();
-        image.preserveAspect = true;
-        image.raycastTarget = false;
-        icon.AddComponent<StoreProductIcon>().followSelection = true;
+        var icon = Icon(button.Transform, 118f);
+        icon.RectTransform.AnchoredPosition = new Vector2(0f, 8f);
+        icon.SceneObject.AddComponent<StoreProductIcon>().followSelection = true;
         var label = ShellParts.Label("Label", button.Transform, "Skins", 34, ShellParts.Ink, new Vector2(170f, 46f), "ui.store.title");
         ShellParts.Place(label.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -40f));
         return ShellParts.AddButton(button);
+    }
+
+    /// <summary>A square place for a product's icon, kept in its proportions, that takes no presses.</summary>
+    static Image Icon(Transform parent, float size)
+    {
+        var obj = SceneObject.CreateUI("Icon", parent);
+        ((RectTransform)obj.Transform).SizeDelta = new Vector2(size, size);
+        var image = obj.AddComponent<Image>();
+        image.preserveAspect = true;
+        image.raycastTarget = false;
+        return image;
     }
 
     /// <summary>A gold coin: a disc with a lighter face.</summary>
