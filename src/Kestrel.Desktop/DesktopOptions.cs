@@ -28,6 +28,9 @@ public sealed class DesktopOptions
     /// <summary>A screen to open at start, one of <see cref="Screens"/>.</summary>
     public string? Open { get; private set; }
 
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
 
@@ -48,6 +51,7 @@ public sealed class DesktopOptions
         "  --open SCREEN        open a screen of the game at start: store\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
+        "  --version            print the game's version and quit\n" +
         "  --help               show this text";
 
     /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
@@ -102,6 +106,7 @@ public sealed class DesktopOptions
                     options.Open = Value();
                     if (options.Open == null || Array.IndexOf(Screens, options.Open) < 0) error = "--open needs a screen: " + string.Join(", ", Screens);
                     break;
+                case "--version": options.ShowVersion = true; break;
                 case "--help":
                 case "-h":
                     error = "help";

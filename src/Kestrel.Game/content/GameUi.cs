@@ -27,6 +27,7 @@ public static class GameUi
         currencies.grassText = GrassCounter(gamePage.Transform);
         currencies.pulseTarget = currencies.grassText.Transform.Parent;
         BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
+        NextLandArrow(gamePage, root.GetComponent<Canvas>()!);
         var band = gamePage.AddComponent<HudBand>();
         band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
         band.canvas = root.GetComponent<Canvas>()!;
@@ -37,12 +38,16 @@ public static class GameUi
         var over = overPage.AddComponent<UIGameOver>();
         var panel = UiParts.Panel("Panel", overPage.Transform, Vector2.Zero, Palette.Ink.WithAlpha(0.6f));
         ((RectTransform)panel.Transform).StretchToParent();
-        UiParts.Label("Title", panel.Transform, "Game Over", 110, Palette.Cream, new Vector2(900f, 200f));
+        panel.GetComponent<Image>()!.raycastTarget = true;
         over.panelObject = panel;
-        // the endless game never opens this page; its panel rests switched off
+        PlanetComplete(overPage, panel, currencies.grassText.Transform.Parent!);
+        // the page shows only when the planet is complete; its panel rests switched off
         panel.SetActive(false);
 
         controller.pages = new UIPage[] { game, over };
+        var layout = root.AddComponent<HudLayout>();
+        layout.scaler = scaler;
+        layout.joystick = joystick;
         return new Parts(root, controller, joystick, currencies, pause);
     }
 
@@ -99,6 +104,62 @@ public static class GameUi
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 220f);
         joystick.hint = hint;
         return joystick;
+    }
+
+    /// <summary>The arrow at the screen's edge towards the next buying point while it is off screen, with its price.</summary>
+    static void NextLandArrow(SceneObject page, Canvas canvas)
+    {
+        var arrow = SceneObject.CreateUI("Next Land Arrow", page.Transform);
+        var rect = (RectTransform)arrow.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = new Vector2(150f, 150f);
+        var tip = SceneObject.CreateUI("Tip", arrow.Transform);
+        ((RectTransform)tip.Transform).SizeDelta = new Vector2(150f, 150f);
+        var point = UiParts.Panel("Point", tip.Transform, new Vector2(64f, 64f), Palette.Pad, 10f);
+        var pointRect = (RectTransform)point.Transform;
+        pointRect.AnchoredPosition = new Vector2(0f, 62f);
+        pointRect.LocalRotation = Rotation.Euler(0f, 0f, 45f);
+        UiParts.Panel("Disc", arrow.Transform, new Vector2(136f, 136f), Palette.Pad, 68f);
+        var icon = UiParts.GrassIcon(arrow.Transform, 46f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(0f, 26f);
+        var price = UiParts.Label("Price", arrow.Transform, "0", 40, Palette.Ink, new Vector2(136f, 50f));
+        ((RectTransform)price.Transform).AnchoredPosition = new Vector2(0f, -24f);
+        var pointer = page.AddComponent<NextLandPointer>();
+        pointer.arrow = rect;
+        pointer.tip = (RectTransform)tip.Transform;
+        pointer.price = price.GetComponent<TextLabel>()!;
+        pointer.canvas = canvas;
+        arrow.SetActive(false);
+    }
+
+    /// <summary>The "Planet complete" card of the game-over page: the title, what was done, and a button to keep playing.</summary>
+    static void PlanetComplete(SceneObject page, SceneObject panel, Transform counter)
+    {
+        var card = UiParts.Panel("Card", panel.Transform, new Vector2(860f, 900f), Palette.Cream, 64f);
+        var title = UiParts.Label("Title", card.Transform, "Planet complete", 92, Palette.Ink, new Vector2(820f, 150f));
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, 330f);
+        title.AddComponent<MultilanguageText>().key = "ui.game.planet_complete";
+        var controller = page.AddComponent<PlanetCompleteController>();
+        controller.panel = panel;
+        controller.tilesValue = StatRow(card.Transform, 160f, "ui.game.tiles", "Lands bought");
+        controller.grassValue = StatRow(card.Transform, 40f, "ui.game.grass_mowed", "Grass mowed");
+        controller.timeValue = StatRow(card.Transform, -80f, "ui.game.play_time", "Play time");
+        var keep = UiParts.TextButton("Keep Playing", card.Transform, "ui.game.keep_playing", "Keep playing", new Vector2(600f, 140f), Palette.PadFill, Color.White);
+        ((RectTransform)keep.Transform).AnchoredPosition = new Vector2(0f, -300f);
+        controller.keepPlayingButton = keep;
+        controller.counter = counter;
+        controller.confettiBlueprint = GameScene.Confetti();
+    }
+
+    static TextLabel StatRow(Transform card, float y, string wordKey, string fallback)
+    {
+        var name = UiParts.Label("Stat", card, fallback, 52, Palette.Ink.WithAlpha(0.75f), new Vector2(480f, 90f), TextAlignment.MiddleLeft);
+        ((RectTransform)name.Transform).AnchoredPosition = new Vector2(-130f, y);
+        name.AddComponent<MultilanguageText>().key = wordKey;
+        var value = UiParts.Label("Value", card, "0", 60, Palette.Ink, new Vector2(260f, 90f), TextAlignment.MiddleRight);
+        ((RectTransform)value.Transform).AnchoredPosition = new Vector2(250f, y);
+        return value.GetComponent<TextLabel>()!;
     }
 
     /// <summary>The "+N" copy that flies from the character to the counter when a burst is credited.</summary>

@@ -100,6 +100,7 @@ public static class LevelBuilder
         var tile = obj.AddComponent<LandTileBehavior>();
         tile.cost = tileData.cost;
         tile.isAlwaysVisible = tileData.alwaysVisible;
+        tile.displayName = tileData.name;
 
         var island = new SceneObject("Island", obj.Transform);
         AddMesh(island, GameMeshes.Island(tileData.radius, index + 1));
@@ -237,7 +238,9 @@ public static class LevelBuilder
             new Vector2(-WalkwayHalfWidth, -half), new Vector2(WalkwayHalfWidth, -half),
             new Vector2(WalkwayHalfWidth, half), new Vector2(-WalkwayHalfWidth, half),
         });
-        return obj.AddComponent<BridgeBehavior>();
+        var behavior = obj.AddComponent<BridgeBehavior>();
+        behavior.length = length;
+        return behavior;
     }
 
     /// <summary>Where a tile's buying point stands: on the earlier island, just inside its edge, facing the bridge.</summary>

@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version",
         }, out var error);
 
         Assert.Null(error);
@@ -19,7 +19,7 @@ public class DesktopOptionsTests
         Assert.Equal(30, options.Frames);
         Assert.Equal("a.png", options.Screenshot);
         Assert.Equal((960, 540), (options.Width, options.Height));
-        Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps);
+        Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps && options.ShowVersion);
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
     }
