@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version", "--open", "store",
         }, out var error);
 
         Assert.Null(error);
@@ -22,6 +22,7 @@ public class DesktopOptionsTests
         Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps && options.ShowVersion);
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
+        Assert.Equal("store", options.Open);
     }
 
     [Fact]
@@ -48,6 +49,8 @@ public class DesktopOptionsTests
     [InlineData("--scene", "--fps")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--bench-grass")]
+    [InlineData("--open")]
+    [InlineData("--open", "shop")]
     [InlineData("frames")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
