@@ -72,6 +72,8 @@ public sealed class StoreUIController : Component
     static int pagesAmount;
     static TweenCase? pagesMove;
     static StoreCallBack? onNewSkinSelected;
+    static int builtForWidth;
+    static int builtForHeight;
 
     public StoreUIController()
     {
@@ -141,6 +143,8 @@ public sealed class StoreUIController : Component
     protected internal override void OnFrame()
     {
         if (Keyboard.WasPressed(Key.F)) OpenStoreButtonDev();
+        // the window can be resized (or turned) while the store is open
+        if (IsOpen && (Screen.Width != builtForWidth || Screen.Height != builtForHeight)) FitToScreen();
     }
 
     protected internal override void OnDestroyed()
@@ -165,6 +169,24 @@ public sealed class StoreUIController : Component
         if (canvasScalerRef == null || Screen.Height <= 0) return;
         var reference = canvasScalerRef.referenceResolution;
         if (Screen.Width / (float)Screen.Height > reference.X / reference.Y) canvasScalerRef.matchWidthOrHeight = 1f;
+    }
+
+    /// <summary>After a resize: the canvas follows the new shape (back to the width on a narrow screen) and the pages move to the new page width, the same page shown.</summary>
+    void FitToScreen()
+    {
+        if (canvasScalerRef != null) canvasScalerRef.matchWidthOrHeight = 0f;
+        SetupUIForScreenRatio();
+        pagesMove?.Kill();
+        var pages = PagesListOrNew;
+        for (int p = 0; p < pages.Count; p++)
+        {
+            var rect = (RectTransform)pages[p].Transform;
+            rect.AnchoredPosition = new Vector2(PageWidth * p, rect.AnchoredPosition.Y);
+        }
+        pagesHolderLocalPosition = new Vector3(-PageWidth * currentPageIndex, 0f, 0f);
+        SetPagesHolder(pagesHolderLocalPosition);
+        builtForWidth = Screen.Width;
+        builtForHeight = Screen.Height;
     }
 
     public static void OpenStore()
@@ -205,6 +227,8 @@ public sealed class StoreUIController : Component
         currentPageIndex = (int)StoreController.GetProduct(StoreController.GetSelectedProductSkinID(CurrentProductType)).Page;
         pagesHolderLocalPosition = new Vector3(-PageWidth * currentPageIndex, 0f, 0f);
         SetPagesHolder(pagesHolderLocalPosition);
+        builtForWidth = Screen.Width;
+        builtForHeight = Screen.Height;
         LogPage();
         for (int p = 0; p < pagesAmount; p++)
         {

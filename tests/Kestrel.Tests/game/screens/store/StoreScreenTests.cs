@@ -187,6 +187,33 @@ public sealed class StoreScreenTests : WorldTest
     }
 
     [Fact]
+    public void After_a_resize_the_open_store_keeps_its_page_in_view_and_its_card_on_screen()
+    {
+        Start();
+        OpenStore();
+        Swipe(-LongSwipe);
+        var scaler = Screen.storeCanvasRect.SceneObject.GetComponent<CanvasScaler>()!;
+
+        Kestrel.Host.Screen.SetSize(1600, 900);
+        Frames(1);
+
+        Assert.Equal(1f, scaler.matchWidthOrHeight);
+        Assert.Equal(1, StoreUIController.CurrentPageIndex);
+        // the page shown lies in the middle of the pages' area, and the card fits the screen's height
+        var area = PagesArea();
+        var shown = UiFixture.ScreenRect(Tiles(1)[1].outlineImage);
+        Assert.InRange(shown.Center.X, area.X, area.XMax);
+        var card = UiFixture.ScreenRect(Screen.storeObjectsHolder.SceneObject.GetComponentsInChildren<Image>().Single(i => i.SceneObject.Name == "Panel"));
+        Assert.InRange(card.YMax, 0f, 900f);
+
+        Kestrel.Host.Screen.SetSize(540, 960);
+        Frames(1);
+
+        Assert.Equal(0f, scaler.matchWidthOrHeight);
+        Assert.Equal(-1080f, Screen.pagesHolderTransform.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
     public void A_swipe_across_a_tile_does_not_select_it()
     {
         Start();
