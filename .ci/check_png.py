@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green
-and enough distinct colours inside a region (a drawn 3D model has many shades where a flat panel has one), and one
-flat colour inside another region (a panel that must be on screen)."""
+and enough of given colours (--min-colour RRGGBB:SHARE, repeatable; each channel within 12 of the colour), in the
+whole picture or in a rectangle given from the top left (--min-colour X,Y,W,H:RRGGBB:SHARE), and enough distinct
+colours in a rectangle (--min-shades X,Y,W,H:COUNT; a drawn 3D model has many shades where a flat panel has one)."""
 import struct
 import sys
 import zlib
@@ -60,16 +61,19 @@ def main():
         k = args.index("--min-green")
         min_green = float(args[k + 1])
         del args[k:k + 2]
-    region, min_colours = None, None
-    if "--region" in args:
-        k = args.index("--region")
-        region = [float(v) for v in args[k + 1].split(",")]
-        min_colours = int(args[k + 2])
-        del args[k:k + 3]
-    flat = None
-    if "--flat" in args:
-        k = args.index("--flat")
-        flat = [float(v) for v in args[k + 1].split(",")]
+    wanted = []
+    while "--min-colour" in args:
+        k = args.index("--min-colour")
+        parts = args[k + 1].split(":")
+        region = tuple(int(v) for v in parts[0].split(",")) if len(parts) == 3 else None
+        hex_colour, share_text = parts[-2], parts[-1]
+        wanted.append((tuple(int(hex_colour[i:i + 2], 16) for i in (0, 2, 4)), float(share_text), hex_colour, region))
+        del args[k:k + 2]
+    shades = []
+    while "--min-shades" in args:
+        k = args.index("--min-shades")
+        box, count = args[k + 1].split(":")
+        shades.append((tuple(int(v) for v in box.split(",")), int(count)))
         del args[k:k + 2]
     path = args[0]
     try:
@@ -78,13 +82,24 @@ def main():
         print("screenshot %s: %s" % (path, e))
         return 1
     colours, green, total = set(), 0, 0
-    for row in rows[::2]:
+    matches = [0] * len(wanted)
+    counted = [0] * len(wanted)
+    for y in range(0, height, 2):
+        row = rows[y]
         for x in range(0, width * bpp, bpp * 2):
             r, g, b = row[x], row[x + 1], row[x + 2]
             colours.add((r, g, b))
             total += 1
             if g > 60 and g > r * 1.15 and g > b * 1.15:
                 green += 1
+            for i, (colour, _, _, region) in enumerate(wanted):
+                if region is not None:
+                    px = x // bpp
+                    if not (region[0] <= px < region[0] + region[2] and region[1] <= y < region[1] + region[3]):
+                        continue
+                counted[i] += 1
+                if abs(r - colour[0]) <= 12 and abs(g - colour[1]) <= 12 and abs(b - colour[2]) <= 12:
+                    matches[i] += 1
     share = green / max(1, total)
     print("screenshot %s: %dx%d, %d colours, grass green %.1f%%" % (path, width, height, len(colours), share * 100))
     if len(colours) < 2:
@@ -93,29 +108,23 @@ def main():
     if min_green is not None and share < min_green:
         print("screenshot shows too little grass green (%.1f%% < %.1f%%)" % (share * 100, min_green * 100))
         return 1
-    if region is not None:
-        inside = colours_in(rows, width, height, bpp, region)
-        print("region %s: %d colours" % (",".join("%g" % v for v in region), len(inside)))
-        if len(inside) < min_colours:
-            print("the region shows too few colours (%d < %d)" % (len(inside), min_colours))
+    for (colour, minimum, name, region), count, seen in zip(wanted, matches, counted):
+        found = count / max(1, seen)
+        where = "" if region is None else " in %d,%d,%dx%d" % region
+        print("screenshot %s: colour #%s%s %.2f%%" % (path, name, where, found * 100))
+        if found < minimum:
+            print("screenshot shows too little #%s (%.2f%% < %.2f%%)" % (name, found * 100, minimum * 100))
             return 1
-    if flat is not None:
-        inside = colours_in(rows, width, height, bpp, flat)
-        print("flat region %s: %d colours" % (",".join("%g" % v for v in flat), len(inside)))
-        if len(inside) != 1:
-            print("the flat region is not one colour")
+    for (x0, y0, w, h), minimum in shades:
+        inside = set()
+        for row in rows[y0:y0 + h]:
+            for x in range(x0 * bpp, (x0 + w) * bpp, bpp):
+                inside.add((row[x], row[x + 1], row[x + 2]))
+        print("screenshot %s: %d colours in %d,%d,%dx%d" % (path, len(inside), x0, y0, w, h))
+        if len(inside) < minimum:
+            print("screenshot shows too few colours in %d,%d,%dx%d (%d < %d)" % (x0, y0, w, h, len(inside), minimum))
             return 1
     return 0
-
-
-def colours_in(rows, width, height, bpp, region):
-    """The colours inside a region given in fractions of the picture, from its upper left: x0,y0,x1,y1."""
-    x0, y0, x1, y1 = int(region[0] * width), int(region[1] * height), int(region[2] * width), int(region[3] * height)
-    found = set()
-    for row in rows[y0:y1]:
-        for x in range(x0 * bpp, x1 * bpp, bpp):
-            found.add((row[x], row[x + 1], row[x + 2]))
-    return found
 
 
 if __name__ == "__main__":

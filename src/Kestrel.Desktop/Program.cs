@@ -27,6 +27,7 @@ public static class Program
         }
         Application.Version = GameVersion.Number;
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
+        Screen.SafeInsets = options.SafeInsets;
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;
         LaunchOptions.ShowFps = options.ShowFps;

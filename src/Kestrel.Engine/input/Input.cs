@@ -10,7 +10,6 @@ public static class Input
 {
     static bool wasHeld;
     static Func<Vector2, bool>? uiHitTest;
-    static uint lettersPressed;
     static readonly Func<Vector2, bool> defaultHitTest = EventSystem.IsOverRaycastTarget;
 
     public static Vector2 PointerPosition { get; private set; }
@@ -32,30 +31,6 @@ public static class Input
     {
         get => uiHitTest ?? defaultHitTest;
         set => uiHitTest = value;
-    }
-
-    /// <summary>
-    /// The letter keys that went down this frame, one bit per letter (bit 0 = A … bit 25 = Z); the back end (or a test)
-    /// sets it every frame, 0 when none.
-    /// </summary>
-    public static uint LettersPressed
-    {
-        get => lettersPressed;
-        set => lettersPressed = value & ((1u << 26) - 1);
-    }
-
-    /// <summary>Whether a letter key (A to Z, either case) went down this frame.</summary>
-    public static bool LetterPressed(char letter)
-    {
-        int index = char.ToUpperInvariant(letter) - 'A';
-        return index is >= 0 and < 26 && (lettersPressed & (1u << index)) != 0;
-    }
-
-    /// <summary>The bit of a letter in <see cref="LettersPressed"/>, 0 for anything but A to Z.</summary>
-    public static uint LetterBit(char letter)
-    {
-        int index = char.ToUpperInvariant(letter) - 'A';
-        return index is >= 0 and < 26 ? 1u << index : 0u;
     }
 
     /// <summary>Runs after the pointer state was updated and the UI events were sent, before the frame.</summary>

@@ -69,7 +69,8 @@ public static class ShellParts
     }
 
     /// <summary>A bold label; with a word key it shows that word of the active language from its first frame on.</summary>
-    public static TextLabel Label(string name, Transform parent, string text, int fontSize, Color color, Vector2 size, string? wordKey = null, bool wrap = false)
+    public static TextLabel Label(string name, Transform parent, string text, int fontSize, Color color, Vector2 size, string? wordKey = null, bool wrap = false,
+        TextAlignment alignment = TextAlignment.MiddleCenter)
     {
         var obj = SceneObject.CreateUI(name, parent);
         ((RectTransform)obj.Transform).SizeDelta = size;
@@ -78,6 +79,7 @@ public static class ShellParts
         label.fontSize = fontSize;
         label.color = color;
         label.bold = true;
+        label.alignment = alignment;
         label.wrap = wrap;
         if (wordKey != null) obj.AddComponent<MultilanguageText>().key = wordKey;
         return label;

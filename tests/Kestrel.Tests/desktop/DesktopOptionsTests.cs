@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version", "--open", "store",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version", "--safe-insets", "0,80,10,40", "--open", "store",
         }, out var error);
 
         Assert.Null(error);
@@ -23,6 +23,7 @@ public class DesktopOptionsTests
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
         Assert.Equal("store", options.Open);
+        Assert.Equal(new Kestrel.Host.ScreenInsets(0f, 80f, 10f, 40f), options.SafeInsets);
     }
 
     [Fact]
@@ -33,6 +34,7 @@ public class DesktopOptionsTests
         Assert.True(options.Height > options.Width);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Scene);
+        Assert.Equal(Kestrel.Host.ScreenInsets.None, options.SafeInsets);
     }
 
     [Theory]
@@ -52,6 +54,10 @@ public class DesktopOptionsTests
     [InlineData("--open")]
     [InlineData("--open", "shop")]
     [InlineData("frames")]
+    [InlineData("--safe-insets", "0,80,10")]
+    [InlineData("--safe-insets", "0,-80,10,40")]
+    [InlineData("--safe-insets", "0,80,10,NaN")]
+    [InlineData("--safe-insets", "0,80,10,5000")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

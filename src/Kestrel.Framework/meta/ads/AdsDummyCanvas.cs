@@ -18,6 +18,10 @@ public static class AdsDummyCanvas
     static readonly Color Badge = Color.FromHex("#F3D36E");
     static readonly Color Screenish = Color.FromHex("#4A5560");
 
+    static Sprite? playSprite;
+
+    static Sprite PlaySprite => playSprite ??= IconPainter.Paint("Play", IconPainter.Polygon(0.08f, new Vector2(-0.3f, 0.5f), new Vector2(-0.3f, -0.5f), new Vector2(0.55f, 0f)));
+
     public static SceneObject CreateTemplate()
     {
         var root = ShellParts.OverlayTemplate("Ads Dummy Canvas", SortingOrder, out var safe);
@@ -66,8 +70,10 @@ public static class AdsDummyCanvas
         ShellParts.Place(title.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -170f));
         var screen = ShellParts.Panel("Picture", card, new Vector2(760f, 500f), Screenish, 36f);
         ShellParts.Place(screen.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f));
-        var play = ShellParts.Panel("Play", screen.Transform, new Vector2(150f, 150f), Color.White.WithAlpha(0.9f), 75f);
+        var play = ShellParts.Panel("Play", screen.Transform, new Vector2(160f, 160f), Color.White.WithAlpha(0.9f), 80f);
         ShellParts.Place(play.RectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero);
+        var triangle = ShellParts.Panel("Triangle", play.Transform, new Vector2(110f, 110f), Screenish);
+        triangle.sprite = PlaySprite;
         var mark = ShellParts.Label("Name", screen.Transform, name, 40, Color.White.WithAlpha(0.85f), new Vector2(700f, 70f));
         ShellParts.Place(mark.RectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 24f));
         page.SceneObject.SetActive(false);

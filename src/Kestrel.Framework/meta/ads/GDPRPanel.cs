@@ -16,7 +16,8 @@ public sealed class GDPRPanel : Component
 
     protected internal override void OnCreated()
     {
-        instance = this;
+        // the first live panel stays the one the static calls reach; a later copy (a showcase) answers for itself
+        if (instance == null || !instance.IsAlive) instance = this;
         SceneObject.KeepAcrossLoads();
         var settings = AdsManager.Settings;
         panelObject.SetActive(settings != null && settings.IsGDPREnabled && !AdsManager.IsGDPRStateExist());
@@ -35,7 +36,7 @@ public sealed class GDPRPanel : Component
     {
         if (!IsPanelOpened) return;
         AdsManager.SetGDPR(state);
-        CloseWindow();
+        panelObject.SetActive(false);
     }
 
     public void OpenPrivacyLinkButton() => UrlOpener.Open(AdsManager.Settings?.PrivacyLink);

@@ -148,11 +148,12 @@ public sealed class UIAnimations : Component
 
     public void TestKillAnimation1() => uiCaseTest?.Kill();
 
-    /// <summary>The element's turn about z in degrees, −180..180, where a swing starts from.</summary>
-    static float AngleZ(Transform transform)
+    /// <summary>The element's turn about z in degrees, −180..180, where a swing starts from (interface elements turn about z only).</summary>
+    public static float AngleZ(Transform transform)
     {
-        float z = transform.LocalEulerAngles.Z % 360f;
-        return z > 180f ? z - 360f : z < -180f ? z + 360f : z;
+        var q = transform.LocalRotation;
+        float degrees = 2f * MathF.Atan2(q.Z, q.W) * Maths.Rad2Deg;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
 
     static void SetAngleZ(Transform transform, float degrees) => transform.LocalRotation = Rotation.Euler(0f, 0f, degrees);

@@ -23,17 +23,23 @@ public class UXButtonTests : TweenTest
         UiFixture.Image(canvas.Transform, "other", 300f, 0f, 100f, 100f);
     }
 
-    UXButton AddButton(BaseButton.AnimationType type = BaseButton.AnimationType.Tween)
+    UXButton AddButton() => AddButton<UXButton>(BaseButton.AnimationType.Tween, b => b.onClick.AddListener(() => clicks++));
+
+    T AddButton<T>(BaseButton.AnimationType type, Action<T> listen) where T : BaseButton, new()
     {
         image.SceneObject.SetActive(false);
-        var button = image.SceneObject.AddComponent<UXButton>();
+        var button = image.SceneObject.AddComponent<T>();
         button.graphic = image;
         button.animationType = type;
         if (type == BaseButton.AnimationType.Animator) button.animator = image.SceneObject.AddComponent<Animator>();
-        button.onClick.AddListener(() => clicks++);
+        listen(button);
         image.SceneObject.SetActive(true);
         return button;
     }
+
+    BaseButton AddButton(Type kind, BaseButton.AnimationType type) => kind == typeof(UXButton)
+        ? AddButton<UXButton>(type, b => b.onClick.AddListener(() => clicks++))
+        : AddButton<UXButtonAnimator>(type, b => b.onClick.AddListener(() => clicks++));
 
     static void Pointer(Vector2 at, bool held, float delta = Step)
     {
@@ -44,11 +50,13 @@ public class UXButtonTests : TweenTest
     float Scale => image.Transform.LocalScale.X;
 
     [Theory]
-    [InlineData(BaseButton.AnimationType.Tween, 0.03f, 0.06f)]
-    [InlineData(BaseButton.AnimationType.Animator, 0.06f, 0.09f)]
-    public void An_accepted_release_runs_the_listeners_once_after_the_release_animation(BaseButton.AnimationType type, float notYet, float done)
+    [InlineData(typeof(UXButton), BaseButton.AnimationType.Tween, 0.03f, 0.06f)]
+    [InlineData(typeof(UXButton), BaseButton.AnimationType.Animator, 0.06f, 0.09f)]
+    [InlineData(typeof(UXButtonAnimator), BaseButton.AnimationType.Animator, 0.06f, 0.09f)]
+    [InlineData(typeof(UXButtonAnimator), BaseButton.AnimationType.Tween, 0.03f, 0.06f)]
+    public void An_accepted_release_runs_the_listeners_once_after_the_release_animation(Type kind, BaseButton.AnimationType type, float notYet, float done)
     {
-        var button = AddButton(type);
+        var button = AddButton(kind, type);
 
         Pointer(OnButton, true);
         Pointer(OnButton, true);
@@ -144,7 +152,7 @@ public class UXButtonTests : TweenTest
     [Fact]
     public void Switching_the_animator_writes_its_state_and_switches_it()
     {
-        var button = AddButton(BaseButton.AnimationType.Animator);
+        var button = AddButton(typeof(UXButtonAnimator), BaseButton.AnimationType.Animator);
 
         button.EnableAnimator = false;
 
