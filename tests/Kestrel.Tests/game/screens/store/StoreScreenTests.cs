@@ -17,6 +17,8 @@ public sealed class StoreScreenTests : WorldTest
     static void Start()
     {
         Kestrel.Host.Screen.SetSize(540, 960);
+        // the player answered the consent question on an earlier launch, so no panel covers the game
+        KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
         GameScenes.Boot();
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null && StoreUIController.instance != null, 600));
         // the loader's fade panel takes every press until it has faded out
@@ -361,9 +363,9 @@ public sealed class StoreScreenTests : WorldTest
     public void Get_coins_plays_the_placeholder_rewarded_advert_and_logs_only_a_reward()
     {
         Start();
-        AdsManager.Init(new AdsManagerInitModule { settings = new AdsData(), dummyCanvasBlueprint = AdsDummyCanvas.CreateTemplate() }, true);
+        // the first placeholder adverts load a second after the bootstrap
         HeadlessRunner.RunSeconds(1.5f);
-        var dummy = SceneManager.ActiveScene.Roots.Select(r => r.GetComponent<AdsDummyController>()).Single(c => c != null)!;
+        var dummy = SceneManager.ActiveScene.Roots.Select(r => r.GetComponentInChildren<AdsDummyController>(true)).Single(c => c != null)!;
         OpenStore();
         const string reward = "[Store Module UI] Add coins for ads functionality here.";
 
