@@ -12,8 +12,8 @@ public static class StoreScreen
 {
     public const int SortingOrder = 50;
 
-    static readonly Vector2 panelSize = new(1000f, 1780f);
-    static readonly Vector2 pagesSize = new(960f, 620f);
+    static readonly Vector2 panelSize = new(1000f, 1700f);
+    static readonly Vector2 pagesSize = new(960f, 600f);
     static readonly Vector2 cellSize = new(260f, 260f);
 
     static readonly Color backdrop = ShellParts.Shade.WithAlpha(0.6f);
@@ -47,7 +47,11 @@ public static class StoreScreen
         screen.storeObjectsHolder = objects;
         // the dimmed world behind takes every press, so nothing reaches the game while the store is open
         ((RectTransform)ShellParts.Panel("Backdrop", objects, Vector2.Zero, backdrop, catchesPresses: true).Transform).StretchToParent();
-        var panel = ShellParts.Panel("Panel", objects, panelSize, ShellParts.Card, 64f, catchesPresses: true).Transform;
+        var card = ShellParts.Panel("Panel", objects, panelSize, ShellParts.Card, 64f, catchesPresses: true);
+        var fit = objects.SceneObject.AddComponent<StoreCardFit>();
+        fit.card = card.RectTransform;
+        fit.canvas = root.GetComponent<Canvas>()!;
+        var panel = card.Transform;
 
         Header(screen, panel);
         Preview(screen, panel, stage, holder, camera);
@@ -138,7 +142,7 @@ public static class StoreScreen
         for (int i = 0; i < kinds.Length; i++)
         {
             var back = ShellParts.Panel("Tab " + kinds[i], panel, new Vector2(440f, 120f), Color.White, 40f, catchesPresses: true);
-            ShellParts.Place(back.RectTransform, new Vector2(0.5f, 1f), new Vector2(i == 0 ? -230f : 230f, -670f));
+            ShellParts.Place(back.RectTransform, new Vector2(0.5f, 1f), new Vector2(i == 0 ? -230f : 230f, -665f));
             var front = ShellParts.Panel("Front", back.Transform, new Vector2(420f, 100f), Color.White, 32f);
             Icon(front.Transform, 96f).SceneObject.AddComponent<StoreProductIcon>().type = kinds[i];
             var tab = back.SceneObject.AddComponent<StoreTab>();
@@ -157,7 +161,7 @@ public static class StoreScreen
     static void Pages(StoreUIController screen, Transform panel)
     {
         var area = ShellParts.Panel("Pages Area", panel, pagesSize, Color.Clear, catchesPresses: true);
-        ShellParts.Place(area.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -810f));
+        ShellParts.Place(area.RectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -800f));
         area.SceneObject.AddComponent<RectMask>();
         area.SceneObject.AddComponent<StoreSwipeArea>().screen = screen;
         var holder = SceneObject.CreateUI("Pages Holder", area.Transform);
@@ -165,7 +169,7 @@ public static class StoreScreen
         screen.pagesHolderTransform = (RectTransform)holder.Transform;
 
         var dots = SceneObject.CreateUI("Page Dots", panel);
-        var dotsRect = ShellParts.Place((RectTransform)dots.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -1448f));
+        var dotsRect = ShellParts.Place((RectTransform)dots.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -1410f));
         dotsRect.SizeDelta = new Vector2(400f, 40f);
         var layout = dots.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = 26f;
@@ -176,7 +180,7 @@ public static class StoreScreen
     static void Buttons(StoreUIController screen, Transform panel)
     {
         var unlock = ShellParts.Panel("Unlock Random", panel, new Vector2(540f, 170f), Palette.PadFill, 60f, catchesPresses: true);
-        ShellParts.Place(unlock.RectTransform, new Vector2(0.5f, 0f), new Vector2(-200f, 60f));
+        ShellParts.Place(unlock.RectTransform, new Vector2(0.5f, 0f), new Vector2(-200f, 40f));
         var caption = ShellParts.Label("Caption", unlock.Transform, "Unlock random", 48, Color.White, new Vector2(500f, 70f), "ui.store.unlock_random");
         caption.RectTransform.AnchoredPosition = new Vector2(0f, 34f);
         var coin = Coin(unlock.Transform, 52f);
@@ -189,7 +193,7 @@ public static class StoreScreen
         ShellParts.AddButton(unlock).onClick.Bind(screen, static s => s.UnlockRandomButton());
 
         var advert = ShellParts.Panel("Get Coins", panel, new Vector2(360f, 170f), Palette.Pad, 60f, catchesPresses: true);
-        ShellParts.Place(advert.RectTransform, new Vector2(0.5f, 0f), new Vector2(290f, 60f));
+        ShellParts.Place(advert.RectTransform, new Vector2(0.5f, 0f), new Vector2(290f, 40f));
         var play = ShellParts.Panel("Play", advert.Transform, new Vector2(64f, 64f), ShellParts.Ink, 32f);
         ((RectTransform)play.Transform).AnchoredPosition = new Vector2(-110f, 0f);
         var triangle = SceneObject.CreateUI("Triangle", play.Transform);

@@ -215,6 +215,27 @@ public sealed class StoreScreenTests : WorldTest
         Assert.Equal(-1080f, Screen.pagesHolderTransform.AnchoredPosition.X, 3);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1200, 800)]
+    [InlineData(1600, 700)]
+    public void The_card_stays_on_screen_above_the_placeholder_banner(int width, int height)
+    {
+        Start();
+        HeadlessRunner.RunSeconds(1.5f);
+        var dummy = SceneManager.ActiveScene.Roots.Select(r => r.GetComponentInChildren<AdsDummyController>(true)).Single(c => c != null)!;
+        Assert.True(dummy.bannerObject.ActiveInHierarchy);
+        OpenStore();
+
+        Kestrel.Host.Screen.SetSize(width, height);
+        Frames(2);
+
+        var banner = UiFixture.ScreenRect(dummy.bannerObject.GetComponent<Image>()!);
+        var card = UiFixture.ScreenRect(Screen.storeObjectsHolder.SceneObject.GetComponentsInChildren<Image>().Single(i => i.SceneObject.Name == "Panel"));
+        Assert.True(card.Y >= banner.YMax, "card from " + card.Y + ", banner up to " + banner.YMax);
+        Assert.True(card.YMax <= height, "card up to " + card.YMax);
+    }
+
     [Fact]
     public void A_swipe_across_a_tile_does_not_select_it()
     {
