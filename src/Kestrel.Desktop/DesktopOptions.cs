@@ -29,6 +29,11 @@ public sealed class DesktopOptions
     public int? Seed { get; private set; }
     /// <summary>The promo catalogue address instead of the settings asset's.</summary>
     public string? PromoUrl { get; private set; }
+    /// <summary>The screens that <c>--open</c> can name.</summary>
+    public static readonly string[] Screens = { "store" };
+
+    /// <summary>A screen to open at start, one of <see cref="Screens"/>.</summary>
+    public string? Open { get; private set; }
 
     /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
     public ScreenInsets SafeInsets { get; private set; }
@@ -55,6 +60,7 @@ public sealed class DesktopOptions
         "  --scene NAME         open that scene instead of the first one\n" +
         "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
         "  --promo-url URL      read the promo catalogue from this http(s) address\n" +
+        "  --open SCREEN        open a screen of the game at start: store\n" +
         "  --safe-insets L,T,R,B  keep bands of L, T, R, B pixels at the edges out of the safe area\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
@@ -123,6 +129,10 @@ public sealed class DesktopOptions
                 case "--promo-url":
                     options.PromoUrl = Value();
                     if (!Host.WebRequest.IsHttpAddress(options.PromoUrl, out _)) error = "--promo-url needs an absolute http or https address";
+                    break;
+                case "--open":
+                    options.Open = Value();
+                    if (options.Open == null || Array.IndexOf(Screens, options.Open) < 0) error = "--open needs a screen: " + string.Join(", ", Screens);
                     break;
                 case "--safe-insets":
                 {

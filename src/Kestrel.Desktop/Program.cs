@@ -32,6 +32,7 @@ public static class Program
         LaunchOptions.Scene = options.Scene;
         LaunchOptions.ShowFps = options.ShowFps;
         LaunchOptions.PromoUrl = options.PromoUrl;
+        LaunchOptions.Open = options.Open;
         Boot.RegisterScenes();
         if (options.Scene != null && !SceneManager.CanLoad(options.Scene))
         {
