@@ -27,6 +27,13 @@ public sealed class DesktopOptions
 
     /// <summary>Seeds the random source, so that a headless run repeats exactly; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
+    /// <summary>The promo catalogue address instead of the settings asset's.</summary>
+    public string? PromoUrl { get; private set; }
+    /// <summary>The screens that <c>--open</c> can name.</summary>
+    public static readonly string[] Screens = { "store" };
+
+    /// <summary>A screen to open at start, one of <see cref="Screens"/>.</summary>
+    public string? Open { get; private set; }
 
     /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
     public ScreenInsets SafeInsets { get; private set; }
@@ -52,6 +59,8 @@ public sealed class DesktopOptions
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
         "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
+        "  --promo-url URL      read the promo catalogue from this http(s) address\n" +
+        "  --open SCREEN        open a screen of the game at start: store\n" +
         "  --safe-insets L,T,R,B  keep bands of L, T, R, B pixels at the edges out of the safe area\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
@@ -117,6 +126,14 @@ public sealed class DesktopOptions
                     else options.Seed = seed;
                     break;
                 }
+                case "--promo-url":
+                    options.PromoUrl = Value();
+                    if (!Host.WebRequest.IsHttpAddress(options.PromoUrl, out _)) error = "--promo-url needs an absolute http or https address";
+                    break;
+                case "--open":
+                    options.Open = Value();
+                    if (options.Open == null || Array.IndexOf(Screens, options.Open) < 0) error = "--open needs a screen: " + string.Join(", ", Screens);
+                    break;
                 case "--safe-insets":
                 {
                     if (!TryParseInsets(Value(), out var insets)) error = "--safe-insets needs LEFT,TOP,RIGHT,BOTTOM in whole pixels, each 0..4096, for example 0,80,0,40";

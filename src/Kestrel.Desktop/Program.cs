@@ -31,6 +31,8 @@ public static class Program
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;
         LaunchOptions.ShowFps = options.ShowFps;
+        LaunchOptions.PromoUrl = options.PromoUrl;
+        LaunchOptions.Open = options.Open;
         Boot.RegisterScenes();
         if (options.Scene != null && !SceneManager.CanLoad(options.Scene))
         {

@@ -44,6 +44,8 @@ public static class WindowApp
         Engine.Renderer = renderer;
         var audio = RaylibAudio.TryOpen();
         Audio.Backend = audio;
+        var video = new FfmpegVideoBackend();
+        VideoPlayer.Backend = video;
 
         Boot.Start();
         var stats = new FrameStats();
@@ -90,6 +92,8 @@ public static class WindowApp
             Console.WriteLine(stats.MemorySummary());
         }
         audio?.Dispose();
+        video.Dispose();
+        VideoPlayer.Backend = null;
         renderer.Dispose();
         Engine.Renderer = null;
         Audio.Backend = null;

@@ -5,7 +5,7 @@ namespace Kestrel;
 
 /// <summary>
 /// Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick, pause
-/// button, settings gear and column; the corner pieces inside the safe area) and the game-over page.
+/// button, settings gear and column, promo card; the corner pieces inside the safe area) and the game-over page.
 /// </summary>
 public static class GameUi
 {
@@ -38,6 +38,7 @@ public static class GameUi
         band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
         band.canvas = root.GetComponent<Canvas>()!;
         var joystick = Joystick(gamePage.Transform);
+        PromoCard.Build(safe);
         var pause = PauseOverlay(root.Transform, PauseButton(safe));
         var settings = SettingsHud.Build(safe);
 
