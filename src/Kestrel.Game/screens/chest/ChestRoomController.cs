@@ -61,6 +61,9 @@ public sealed class ChestRoomController : Component
     /// <summary>The room was shown: a visit began.</summary>
     public static event Action? OnChestRoomOpened;
 
+    /// <summary>A chest held the main prize (the picture the room shows).</summary>
+    public static event Action? OnMainPrizeWon;
+
     /// <summary>The room was hidden: a visit ended.</summary>
     public static event Action? OnChestRoomClosed;
 
@@ -185,6 +188,7 @@ public sealed class ChestRoomController : Component
             KeyValueStore.SetInt(WAS_CHEST_ROOM_LAUNCHED, 1);
             KeyValueStore.Save();
             wasLaunched = true;
+            OnMainPrizeWon?.Invoke();
         }
         else
         {

@@ -6,7 +6,9 @@ namespace Kestrel;
 /// <summary>
 /// When the chest room opens in play: every third tile bought earns a visit, which opens through the screen queue
 /// (never over a purchase in progress). Visits not yet taken are kept in the key-value store and offered by the
-/// chest button of the game page while any are left.
+/// chest button of the game page while any are left. A visit's main prize is a skin the player does not own yet
+/// (its picture shows in the room and winning it unlocks and selects it); with every skin owned, or no store, it is
+/// the gift.
 /// </summary>
 public sealed class ChestRoomVisits : Component, IQueuedScreen
 {
@@ -23,7 +25,8 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
 
     [NonSerialized] bool devVisit;
     [NonSerialized] int shownPending = -1;
-    [NonSerialized] Action? landBought;
+    [NonSerialized] Action? landBought, prizeWon;
+    [NonSerialized] StoreProduct? prize;
     [NonSerialized] AdsDummyController? adverts;
 
     public int Priority => 2;
@@ -50,9 +53,17 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
 
     protected internal override void OnCreated() => instance = this;
 
-    protected internal override void OnEnabled() => LevelController.LandBought += landBought ??= OnLandBought;
+    protected internal override void OnEnabled()
+    {
+        LevelController.LandBought += landBought ??= OnLandBought;
+        ChestRoomController.OnMainPrizeWon += prizeWon ??= OnMainPrizeWon;
+    }
 
-    protected internal override void OnDisabled() => LevelController.LandBought -= landBought;
+    protected internal override void OnDisabled()
+    {
+        LevelController.LandBought -= landBought;
+        ChestRoomController.OnMainPrizeWon -= prizeWon;
+    }
 
     protected internal override void OnDestroyed()
     {
@@ -81,15 +92,20 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
 
     public void Show()
     {
-        if (devVisit)
-        {
-            devVisit = false;
-            ChestRoomController.OpenChestRoom(BonusLookup.CoinsBalance, BonusLookup.MainPrizeSprite());
-            return;
-        }
-        if (Pending <= 0) return;
-        KeyValueStore.SetInt(PENDING_KEY, Pending - 1);
-        ChestRoomController.OpenChestRoom(BonusLookup.CoinsBalance, BonusLookup.MainPrizeSprite());
+        if (devVisit) devVisit = false;
+        else if (Pending <= 0) return;
+        else KeyValueStore.SetInt(PENDING_KEY, Pending - 1);
+        prize = StoreController.instance != null && StoreController.IsInitialized ? StoreController.GetRandomLockedProduct() : null;
+        ChestRoomController.OpenChestRoom(CoinWallet.Balance, prize?.UnlockedIcon ?? BonusArt.Gift);
+    }
+
+    /// <summary>The skin shown as the main prize becomes the player's, and is worn.</summary>
+    void OnMainPrizeWon()
+    {
+        if (prize == null || StoreController.instance == null || StoreController.IsProductUnlocked(prize)) return;
+        StoreController.UnlockProduct(prize);
+        Log.Info("[Chest Room]: The main prize " + prize.ProductName + " is unlocked.");
+        prize = null;
     }
 
     /// <summary>Taps what a player would: the next closed chest, the extra keys once (watching the advert), then the close button.</summary>

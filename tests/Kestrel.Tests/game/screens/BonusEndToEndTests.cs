@@ -38,10 +38,16 @@ public sealed class BonusEndToEndTests : WorldTest
         Assert.True(peak > 0.9f, "the pop-up of the first tile shows");
         Assert.Equal("Buy your first island", Initialiser.InitialiserSceneObject!.GetComponentInChildren<AchievementPanel>()!.descriptionText!.text);
 
+        int ownedBefore = StoreController.savedData!.unlockedProductsIds.Count;
         Assert.True(HeadlessRunner.RunUntil(() => ChestRoomController.IsChestRoomOpened, 60 * 400), "the chest room after the third tile");
         Assert.Equal(3, GameController.LevelStageId);
+        // the main prize is the picture of a skin the player does not own
+        var prize = StoreController.Database.Products.Single(p => p.UnlockedIcon != null && p.UnlockedIcon == ChestRoomController.instance!.mainPrizeImage.sprite);
+        Assert.False(StoreController.IsProductUnlocked(prize));
         Assert.True(HeadlessRunner.RunUntil(() => !ChestRoomController.IsChestRoomOpened, 60 * 30), "the built-in player spends the keys and closes the room");
         Assert.True(ChestRoomController.IsTopPrizeOwned);
+        Assert.True(StoreController.IsProductUnlocked(prize), "the first visit's main prize is the player's");
+        Assert.Equal(ownedBefore + 1, StoreController.savedData!.unlockedProductsIds.Count);
         int afterRoom = CoinWallet.Balance;
         Assert.Equal(afterRoom.ToString(), ChestRoomController.instance!.coinsText.text);
         Assert.True(afterRoom > afterDaily, "the chests' coins reach the wallet");
@@ -60,6 +66,7 @@ public sealed class BonusEndToEndTests : WorldTest
         Assert.Null(ScreenQueue.Current);
         Assert.True(ChestRoomController.WasLaunched);
         Assert.True(CoinWallet.Balance >= afterRoom);
+        Assert.True(StoreController.IsProductUnlocked(prize.ID));
         Assert.Equal(0, DailyReward.GetCurrentState());
         Assert.True(AchievementManager.IsAchievementUnlocked(GameAchievements.FirstLand));
         Assert.True(AchievementManager.IsAchievementUnlocked(GameAchievements.TreasureHunter));
