@@ -59,4 +59,17 @@ public sealed class Camera : Component
         // CreateLookAt is right-handed: +x of the world appears to the left when looking along +z; mirror it back
         return new Vector3((1f - ndcX) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
     }
+
+    /// <summary>The ray from the near plane through a screen point (pixels from the lower left), the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        if (!Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inverse)) return new Ray(Transform.Position, Transform.Forward);
+        float ndcX = 1f - 2f * screen.X / Math.Max(1, Screen.Width);
+        float ndcY = 2f * screen.Y / Math.Max(1, Screen.Height) - 1f;
+        var near = Vector4.Transform(new Vector4(ndcX, ndcY, 0f, 1f), inverse);
+        var far = Vector4.Transform(new Vector4(ndcX, ndcY, 1f, 1f), inverse);
+        var start = new Vector3(near.X, near.Y, near.Z) / near.W;
+        var end = new Vector3(far.X, far.Y, far.Z) / far.W;
+        return new Ray(start, Maths.SafeNormalize(end - start));
+    }
 }
