@@ -52,6 +52,11 @@ public static class GeneratedPathFile
         try
         {
             var info = new FileInfo(file);
+            if (Directory.Exists(file))
+            {
+                Log.Error("[Paths]: \"" + file + "\" is a folder, not a path file; a fresh path is used instead.");
+                return Fresh(name);
+            }
             if (!info.Exists) return Fresh(name);
             if (info.Length > MaxFileBytes)
             {
