@@ -234,6 +234,7 @@ static class BenchWorld
         blades.trailAngleStep = 10f;
         var playerObject = new SceneObject("Player");
         playerObject.SetActive(false);
+        var economy = playerObject.AddComponent<GrassEconomyController>();
         var player = playerObject.AddComponent<PlayerBehavior>();
         player.blades = blades;
         player.joystick = SceneObject.CreateUI("Joystick").AddComponent<FloatingJoystick>();
@@ -243,7 +244,7 @@ static class BenchWorld
         player.acceleration = 24f;
         var canvas = SceneObject.CreateUI("Canvas", playerObject.Transform).AddComponent<Canvas>();
         player.playerCanvas = canvas;
-        player.text = SceneObject.CreateUI("Label", canvas.Transform).AddComponent<TextLabel>();
+        economy.text = SceneObject.CreateUI("Label", canvas.Transform).AddComponent<TextLabel>();
         playerObject.SetActive(true);
         bladesObject.SetActive(true);
         return player;

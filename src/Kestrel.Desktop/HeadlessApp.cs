@@ -23,7 +23,7 @@ public static class HeadlessApp
         var stats = new FrameStats();
         long frames = 0;
         var watch = new Stopwatch();
-        while (!stop && (options.Frames == 0 || frames < options.Frames))
+        while (!stop && !Application.IsQuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             watch.Restart();
             Input.BeginFrame(Vector2.Zero, false, Vector2.Zero);

@@ -24,7 +24,8 @@ public static class WindowApp
             return 1;
         }
         Raylib.SetWindowMinSize(160, 160);
-        Raylib.SetExitKey(KeyboardKey.Escape);
+        // Escape belongs to the game (it opens the pause overlay); closing the window still quits at once
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         if (options.Fullscreen)
         {
@@ -48,7 +49,7 @@ public static class WindowApp
         double last = clock.Elapsed.TotalSeconds - 1.0 / 60.0;
         bool focused = true;
         long frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)Math.Clamp(now - last, 0.0, 0.25);
@@ -123,7 +124,25 @@ public static class WindowApp
             Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up),
             Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down),
             stick);
+        ReadKeys();
         Input.BeginFrame(InputMapping.PointerFromMouse(mouse, Screen.Height), held, axis);
+    }
+
+    static readonly List<Key> pressedKeys = new();
+    static readonly List<Key> heldKeys = new();
+    static readonly Key[] knownKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    /// <summary>The engine's keys carry the same codes as the window library's.</summary>
+    static void ReadKeys()
+    {
+        pressedKeys.Clear();
+        heldKeys.Clear();
+        foreach (var key in knownKeys)
+        {
+            if (Raylib.IsKeyPressed((KeyboardKey)(int)key)) pressedKeys.Add(key);
+            if (Raylib.IsKeyDown((KeyboardKey)(int)key)) heldKeys.Add(key);
+        }
+        Keyboard.BeginFrame(pressedKeys, heldKeys);
     }
 
     /// <summary>Waits out the rest of the frame for the target frame rate (the display's rate when none is set).</summary>

@@ -5,7 +5,8 @@ namespace Kestrel.Host;
 /// <summary>
 /// The frame loop and the registry of components. One frame, in this order:
 /// first-frame callbacks → physics steps (triggers, physics-step callbacks) → per-frame callbacks →
-/// resumable routines → after-frame callbacks → pending scene load → draw → key-value store upkeep → frame counter + 1.
+/// resumable routines → after-frame callbacks → pending scene load → draw → key-value store upkeep → key presses forgotten → frame counter + 1.
+/// Within each list of callbacks, components run by their type's <see cref="UpdateOrderAttribute"/>, then in creation order.
 /// </summary>
 public static class Engine
 {
@@ -13,6 +14,7 @@ public static class Engine
     enum Callbacks { None = 0, Frame = 1, Physics = 2, AfterFrame = 4, Focus = 8, Quit = 16 }
 
     static readonly Dictionary<Type, Callbacks> callbackCache = new();
+    static readonly Dictionary<Type, int> updateOrderCache = new();
 
     static CallbackList frameList = new();
     static CallbackList physicsList = new();
@@ -57,6 +59,7 @@ public static class Engine
         {
             Time.inPhysicsStep = false;
             inFrame = false;
+            Keyboard.EndFrame();
         }
         Time.FrameCount++;
     }
@@ -102,6 +105,7 @@ public static class Engine
     static void Run(CallbackList list, Callbacks kind)
     {
         // components added during the pass run from the next frame: they have not had their first frame yet
+        list.BeginPass();
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
@@ -121,28 +125,32 @@ public static class Engine
                 Log.Error(kind + " callback of " + component + " failed: " + e);
             }
         }
-        list.Compact();
+        list.EndPass();
     }
 
     /// <summary>Tells every live component that the application gained or lost the focus; losing it saves the key-value store.</summary>
     public static void NotifyFocus(bool focused)
     {
+        focusList.BeginPass();
         for (int i = 0; i < focusList.Count; i++)
         {
             var component = focusList[i];
             if (component != null && component.live) component.OnFocusChanged(focused);
         }
+        focusList.EndPass();
         if (!focused) KeyValueStore.Save();
     }
 
     /// <summary>Tells every live component that the application quits, then saves the key-value store.</summary>
     public static void NotifyQuit()
     {
+        focusList.BeginPass();
         for (int i = 0; i < focusList.Count; i++)
         {
             var component = focusList[i];
             if (component != null && component.live) component.OnQuit();
         }
+        focusList.EndPass();
         KeyValueStore.Save();
     }
 
@@ -151,6 +159,7 @@ public static class Engine
         if (component.created) return;
         component.created = true;
         component.order = ++creationCounter;
+        component.updateOrder = UpdateOrderOf(component.GetType());
         var callbacks = CallbacksOf(component.GetType());
         if ((callbacks & Callbacks.Frame) != 0) frameList.Add(component);
         if ((callbacks & Callbacks.Physics) != 0) physicsList.Add(component);
@@ -203,6 +212,16 @@ public static class Engine
         }
     }
 
+    static int UpdateOrderOf(Type type)
+    {
+        lock (updateOrderCache)
+        {
+            if (updateOrderCache.TryGetValue(type, out int cached)) return cached;
+            var attribute = (UpdateOrderAttribute?)Attribute.GetCustomAttribute(type, typeof(UpdateOrderAttribute), true);
+            return updateOrderCache[type] = attribute?.Order ?? 0;
+        }
+    }
+
     static bool Overrides(Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
@@ -222,12 +241,18 @@ public static class Engine
         firstFrameBatch = new List<Component>();
     }
 
-    /// <summary>Components in creation order with holes; holes left by destruction are closed after each pass.</summary>
+    /// <summary>
+    /// Components by update order, then creation order, with holes; holes left by destruction are closed after each
+    /// pass. Components added during a pass wait beside the list and are sorted in when the pass ends, so a pass never
+    /// sees its entries move.
+    /// </summary>
     sealed class CallbackList
     {
         Component?[] items = new Component?[64];
+        readonly List<Component> waiting = new();
         int count;
         int holes;
+        bool inPass;
 
         public int Count => count;
 
@@ -235,19 +260,43 @@ public static class Engine
 
         public void Add(Component component)
         {
+            if (inPass) waiting.Add(component);
+            else Insert(component);
+        }
+
+        void Insert(Component component)
+        {
             if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-            items[count++] = component;
+            // creation order only grows, so a newcomer goes after every entry of its order or a lower one
+            int at = count;
+            while (at > 0 && (items[at - 1] == null || items[at - 1]!.updateOrder > component.updateOrder)) at--;
+            while (at < count && items[at] == null) at++;
+            Array.Copy(items, at, items, at + 1, count - at);
+            items[at] = component;
+            count++;
         }
 
         public void Remove(Component component)
         {
+            if (waiting.Remove(component)) return;
             int index = Array.IndexOf(items, component, 0, count);
             if (index < 0) return;
             items[index] = null;
             holes++;
         }
 
-        public void Compact()
+        public void BeginPass() => inPass = true;
+
+        public void EndPass()
+        {
+            inPass = false;
+            Compact();
+            if (waiting.Count == 0) return;
+            foreach (var component in waiting) Insert(component);
+            waiting.Clear();
+        }
+
+        void Compact()
         {
             if (holes == 0) return;
             int write = 0;

@@ -12,4 +12,10 @@ for (int i = 1; ; i++)
     KeyValueStore.SetString("payload", new string((char)('a' + i % 26), 2000 + i % 5000));
     KeyValueStore.SetFloat("half", i * 0.5f);
     KeyValueStore.Save();
+    // the test waits for a given number of saves, then kills the writer while it goes on writing
+    if (i <= 100)
+    {
+        Console.WriteLine("saved " + i);
+        Console.Out.Flush();
+    }
 }

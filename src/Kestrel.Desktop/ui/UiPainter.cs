@@ -119,6 +119,18 @@ sealed unsafe class UiPainter : IDisposable
         var max = Vector3.Transform(new Vector3(item.Rect.Max, 0f), item.ToScreen);
         var rect = Rect.FromMinMax(new Vector2(MathF.Min(min.X, max.X), MathF.Min(min.Y, max.Y)), new Vector2(MathF.Max(min.X, max.X), MathF.Max(min.Y, max.Y)));
         var font = label.bold ? Host.Font.Bold : label.EffectiveFont;
+        if (label.outlineWidth > 0f)
+        {
+            // eight shifted copies make the rim; the letters' own alpha fades it with them
+            float width = MathF.Max(1f, label.outlineWidth * item.Scale);
+            var rim = Tint(label.outlineColor.WithAlpha(label.outlineColor.A * label.color.A), item.Alpha);
+            for (int i = 0; i < 8; i++)
+            {
+                float angle = i * MathF.PI * 0.25f;
+                var shifted = new Rect(rect.X + MathF.Cos(angle) * width, rect.Y + MathF.Sin(angle) * width, rect.Width, rect.Height);
+                DrawText(label.text, font, pixels, label.alignment, shifted, rim, label.wrap);
+            }
+        }
         DrawText(label.text, font, pixels, label.alignment, rect, Tint(label.color, item.Alpha), label.wrap);
     }
 

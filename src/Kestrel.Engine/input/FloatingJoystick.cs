@@ -8,6 +8,7 @@ namespace Kestrel.Host;
 /// finger and show its active colours; dragging deflects it (length at most 1, zero inside the dead zone); release puts
 /// it back. The movement keys and a gamepad stick deflect it too while no finger holds it.
 /// </summary>
+[UpdateOrder(UpdateOrderAttribute.Input)]
 public sealed class FloatingJoystick : Component
 {
     /// <summary>

@@ -15,6 +15,7 @@ public abstract class Component
     internal bool live;
     internal bool destroyed;
     internal long order;
+    internal int updateOrder;
     bool enabled = true;
 
     /// <summary>The scene object that carries this component.</summary>

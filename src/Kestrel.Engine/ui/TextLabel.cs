@@ -9,6 +9,12 @@ public sealed class TextLabel : Graphic
     public TextAlignment alignment = TextAlignment.MiddleCenter;
     public bool bold;
 
+    /// <summary>A rim drawn around the letters so text reads on any ground; a width of 0 draws none.</summary>
+    public Color outlineColor = new(0.15f, 0.12f, 0.08f, 0.85f);
+
+    /// <summary>Width of the rim in canvas units.</summary>
+    public float outlineWidth;
+
     /// <summary>Wraps long lines at the rectangle's width.</summary>
     public bool wrap = true;
 

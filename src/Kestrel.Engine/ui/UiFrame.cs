@@ -37,6 +37,29 @@ public static class UiFrame
 
     static List<Item>? items;
     static Func<Vector3, Vector3>? worldPlace;
+    static List<WorldLabel>? worldLabels;
+
+    /// <summary>A world-space canvas placed on the screen for this build, before its elements are listed.</summary>
+    struct WorldLabel
+    {
+        public Canvas Canvas;
+        public Matrix4x4 ToScreen;
+        public float Scale;
+        public float Depth;
+        public Rect ScreenRect;
+    }
+
+    /// <summary>
+    /// The band at the top of the screen, in pixels, that the HUD keeps for itself: world-space labels that would reach
+    /// into it are moved down below it (or fade out when what they label is above the screen). 0 keeps no band.
+    /// </summary>
+    public static float WorldLabelTopInset { get; set; }
+
+    /// <summary>Pixels over which a label whose anchor leaves the top of the screen fades out.</summary>
+    public const float WorldLabelFade = 60f;
+
+    /// <summary>How much of a farther world-space label shows where a nearer one covers it.</summary>
+    public const float CoveredLabelAlpha = 0.15f;
     static List<Canvas>? canvases;
     static List<Transform>? stack;
 
@@ -61,22 +84,88 @@ public static class UiFrame
         var list = items ??= new List<Item>();
         list.Clear();
         FindCanvases();
+        var labels = worldLabels ??= new List<WorldLabel>();
+        labels.Clear();
         foreach (var canvas in canvases!)
         {
-            Matrix4x4 canvasToScreen;
-            float scale;
-            if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay)
-            {
-                LayoutRebuilder.FitCanvas(canvas);
-                scale = canvas.ScaleFactor;
-                canvasToScreen = Inverse(canvas.Transform.LocalToWorld) * Matrix4x4.CreateScale(scale);
-            }
-            else if (!WorldCanvasToScreen(canvas, out canvasToScreen, out scale))
-            {
-                continue;
-            }
+            if (canvas.renderMode == CanvasRenderMode.ScreenSpaceOverlay) continue;
+            if (!WorldCanvasToScreen(canvas, out var toScreen, out float scale, out float depth)) continue;
+            labels.Add(new WorldLabel { Canvas = canvas, ToScreen = toScreen, Scale = scale, Depth = depth, ScreenRect = ScreenRectOf(canvas, toScreen) });
+        }
+        PlaceWorldLabels(labels, list);
+        foreach (var canvas in canvases!)
+        {
+            if (canvas.renderMode != CanvasRenderMode.ScreenSpaceOverlay) continue;
+            LayoutRebuilder.FitCanvas(canvas);
+            float scale = canvas.ScaleFactor;
+            var canvasToScreen = Inverse(canvas.Transform.LocalToWorld) * Matrix4x4.CreateScale(scale);
             Visit(canvas.Transform, canvas, canvasToScreen, scale, 1f, true, list, true);
         }
+    }
+
+    /// <summary>
+    /// Keeps world-space labels out of the HUD's band and out of each other's way: the nearest label is placed first and
+    /// wins; a farther one that overlaps a placed one shows only faintly. Labels still list in their canvas order.
+    /// </summary>
+    static void PlaceWorldLabels(List<WorldLabel> labels, List<Item> list)
+    {
+        int count = labels.Count;
+        Span<float> alphas = count <= 64 ? stackalloc float[count] : new float[count];
+        float limit = Screen.Height - WorldLabelTopInset;
+        for (int i = 0; i < count; i++)
+        {
+            var label = labels[i];
+            float alpha = 1f;
+            if (WorldLabelTopInset > 0f && label.ScreenRect.YMax > limit)
+            {
+                // what the label marks has gone above the screen: let it fade rather than cling to the band
+                alpha = Maths.Clamp01(1f - (AnchorY(label) - Screen.Height) / WorldLabelFade);
+                float shift = label.ScreenRect.YMax - limit;
+                label.ToScreen *= Matrix4x4.CreateTranslation(0f, -shift, 0f);
+                label.ScreenRect = new Rect(label.ScreenRect.X, label.ScreenRect.Y - shift, label.ScreenRect.Width, label.ScreenRect.Height);
+            }
+            labels[i] = label;
+            alphas[i] = alpha;
+        }
+        // nearest first: a label covered by a nearer one gives way
+        for (int i = 0; i < count; i++)
+        {
+            for (int j = 0; j < count; j++)
+            {
+                if (i == j || alphas[j] <= 0f) continue;
+                var near = labels[j];
+                var far = labels[i];
+                bool nearer = near.Depth < far.Depth || (near.Depth == far.Depth && j < i);
+                if (nearer && Overlaps(near.ScreenRect, far.ScreenRect))
+                {
+                    alphas[i] = MathF.Min(alphas[i], CoveredLabelAlpha);
+                    break;
+                }
+            }
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (alphas[i] <= 0f) continue;
+            var label = labels[i];
+            Visit(label.Canvas.Transform, label.Canvas, label.ToScreen, label.Scale, alphas[i], true, list, true);
+        }
+    }
+
+    static float AnchorY(in WorldLabel label)
+    {
+        var origin = Vector3.Transform(Vector3.Zero, label.Canvas.Transform.LocalToWorld * label.ToScreen);
+        return origin.Y;
+    }
+
+    static bool Overlaps(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+
+    static Rect ScreenRectOf(Canvas canvas, in Matrix4x4 canvasToScreen)
+    {
+        var rect = canvas.RectTransform.Rect;
+        var toScreen = canvas.Transform.LocalToWorld * canvasToScreen;
+        var a = Vector3.Transform(new Vector3(rect.Min, 0f), toScreen);
+        var b = Vector3.Transform(new Vector3(rect.Max, 0f), toScreen);
+        return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 
     static void Visit(Transform t, Canvas canvas, in Matrix4x4 canvasToScreen, float scale, float alpha, bool blocks, List<Item> list, bool isRoot)
@@ -129,16 +218,18 @@ public static class UiFrame
     static bool HiddenCanvas(SceneObject obj) => obj.GetComponent<Canvas>() is { Enabled: false };
 
     /// <summary>A world-space canvas is drawn facing the screen at the projected place of its origin, sized by its distance.</summary>
-    static bool WorldCanvasToScreen(Canvas canvas, out Matrix4x4 canvasToScreen, out float scale)
+    static bool WorldCanvasToScreen(Canvas canvas, out Matrix4x4 canvasToScreen, out float scale, out float depth)
     {
         canvasToScreen = default;
         scale = 0f;
+        depth = 0f;
         var camera = Camera.Main;
         if (camera == null) return false;
         var origin = canvas.Transform.Position;
         if (worldPlace != null) origin = worldPlace(origin);
         var screen = camera.WorldToScreenPoint(origin);
         if (screen.Z <= camera.nearClipPlane) return false;
+        depth = screen.Z;
         float pixelsPerUnit = camera.orthographic
             ? Screen.Height / (2f * camera.orthographicSize)
             : Screen.Height / (2f * screen.Z * MathF.Tan(camera.fieldOfView * 0.5f * Maths.Deg2Rad));

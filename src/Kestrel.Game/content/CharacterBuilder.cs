@@ -22,10 +22,12 @@ public static class CharacterBuilder
     {
         var root = new SceneObject("Player");
         root.SetActive(false);
+        // the economy first: its paying step runs before the character moves, as one frame of play expects
+        var economy = root.AddComponent<GrassEconomyController>();
+        economy.textMovementAmount = tuning.player.textMovementAmount;
         var player = root.AddComponent<PlayerBehavior>();
         player.maxSpeed = tuning.player.maxSpeed;
         player.acceleration = tuning.player.acceleration;
-        player.textMovementAmount = tuning.player.textMovementAmount;
         var animator = root.AddComponent<Animator>();
         animator.controller = Controller();
         player.animator = animator;
@@ -55,8 +57,9 @@ public static class CharacterBuilder
         // after the size: a change of the rectangle lays the element out again, which moves it
         canvasObject.Transform.LocalPosition = new Vector3(0f, 3.9f, 0f);
         var label = UiParts.Label("Grass Label", canvasObject.Transform, "+0", 84, Palette.Cream.WithAlpha(0f), new Vector2(300f, 110f)).GetComponent<TextLabel>()!;
+        label.outlineWidth = 5f;
         player.playerCanvas = canvas;
-        player.text = label;
+        economy.text = label;
 
         var flying = new SceneObject("Flying Grass", root.Transform);
         var particles = flying.AddComponent<GrassParticleSystem>();
@@ -67,7 +70,7 @@ public static class CharacterBuilder
         var keys = new Keyframe[f.scaleCurve.Length];
         for (int i = 0; i < keys.Length; i++) keys[i] = new Keyframe(f.scaleCurve[i][0], f.scaleCurve[i][1]);
         particles.scaleCurve = new KeyframeCurve(keys);
-        player.grassParticleSystem = particles;
+        economy.grassParticleSystem = particles;
         return player;
     }
 

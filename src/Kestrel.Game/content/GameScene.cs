@@ -12,6 +12,34 @@ public static class GameScene
 {
     public const string TuningPath = "game/tuning.json";
 
+    /// <summary>A one-shot burst of paper bits in the pad's and the meadow's colours, thrown up and fluttering down.</summary>
+    public static SceneObject Confetti()
+    {
+        var template = SceneObject.CreateTemplate("Confetti");
+        var system = template.AddComponent<ParticleSystem>();
+        system.maxParticles = 200;
+        system.playOnAwake = false;
+        system.loop = false;
+        system.emissionRate = 0f;
+        system.startLifetimeMin = 1.2f;
+        system.startLifetimeMax = 1.9f;
+        system.startSpeedMin = 6f;
+        system.startSpeedMax = 10f;
+        system.startSizeMin = 0.22f;
+        system.startSizeMax = 0.34f;
+        system.startColor = Palette.Pad;
+        system.startColorAlt = Palette.Cap;
+        system.gravity = 7f;
+        system.drag = 1.6f;
+        system.shape = ParticleSystem.EmitShape.Cone;
+        system.coneAngle = 40f;
+        system.shapeRadius = 0.6f;
+        system.endSizeFactor = 0.6f;
+        system.particleMesh = GameMeshes.Plank(0.5f);
+        system.material = new Material("Confetti", GameMaterials.UnlitShader);
+        return template;
+    }
+
     public static void Build()
     {
         var tuning = TuningData.Load(TuningPath);
@@ -22,7 +50,6 @@ public static class GameScene
         RenderSettings.FogColor = Palette.Sky;
         RenderSettings.FogDensity = 0.006f;
 
-        // the built-in player comes first, so its stick is read in the same frame
         if (LaunchOptions.Autoplay) new SceneObject("Autoplay").AddComponent<AutoplayBehavior>();
 
         var game = new SceneObject("Game");
@@ -30,6 +57,8 @@ public static class GameScene
         game.AddComponent<GameController>().database = database;
         game.AddComponent<NavigationSurface>();
         game.AddComponent<LevelController>();
+        game.AddComponent<TileOpeningFeedback>().confettiBlueprint = Confetti();
+        game.AddComponent<PlayStats>();
         if (PoolManager.instance == null || !PoolManager.instance.IsAlive) game.AddComponent<PoolManager>();
         game.SetActive(true);
 

@@ -9,7 +9,7 @@ public static class GameUi
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
     /// <summary>The built canvas, inactive until the caller activates it.</summary>
-    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies);
+    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies, PauseController Pause);
 
     public static Parts Build()
     {
@@ -25,19 +25,26 @@ public static class GameUi
         var currencies = gamePage.AddComponent<CurrenciesController>();
         game.panelObject = gamePage;
         currencies.grassText = GrassCounter(gamePage.Transform);
+        currencies.pulseTarget = currencies.grassText.Transform.Parent;
+        BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
+        var band = gamePage.AddComponent<HudBand>();
+        band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
+        band.canvas = root.GetComponent<Canvas>()!;
         var joystick = Joystick(gamePage.Transform);
+        var pause = PauseOverlay(root.Transform, PauseButton(gamePage.Transform));
 
         var overPage = Page("Game Over Page", root.Transform);
         var over = overPage.AddComponent<UIGameOver>();
         var panel = UiParts.Panel("Panel", overPage.Transform, Vector2.Zero, Palette.Ink.WithAlpha(0.6f));
         ((RectTransform)panel.Transform).StretchToParent();
-        UiParts.Label("Title", panel.Transform, "Game Over", 110, Palette.Cream, new Vector2(900f, 200f));
+        panel.GetComponent<Image>()!.raycastTarget = true;
         over.panelObject = panel;
-        // the endless game never opens this page; its panel rests switched off
+        PlanetComplete(overPage, panel, currencies.grassText.Transform.Parent!);
+        // the page shows only when the planet is complete; its panel rests switched off
         panel.SetActive(false);
 
         controller.pages = new UIPage[] { game, over };
-        return new Parts(root, controller, joystick, currencies);
+        return new Parts(root, controller, joystick, currencies, pause);
     }
 
     static SceneObject Page(string name, Transform parent)
@@ -79,6 +86,8 @@ public static class GameUi
         joystick.background = background.GetComponent<Image>()!;
         joystick.handle = handle.GetComponent<Image>()!;
 
+        // the hint shows until the player's first move ever
+        if (JoystickHint.HasMovedBefore) return joystick;
         var hint = SceneObject.CreateUI("Hint", background.Transform);
         ((RectTransform)hint.Transform).SizeDelta = new Vector2(300f, 300f);
         var finger = UiParts.Panel("Finger", hint.Transform, new Vector2(70f, 70f), Palette.Cream.WithAlpha(0.95f), 35f);
@@ -86,8 +95,103 @@ public static class GameUi
         pulse.finger = (RectTransform)finger.Transform;
         pulse.joystick = joystick;
         var text = UiParts.Label("Hint Text", hint.Transform, "Drag to move", 48, Palette.Cream, new Vector2(520f, 80f));
+        text.AddComponent<MultilanguageText>().key = "ui.game.drag_to_move";
+        text.GetComponent<TextLabel>()!.outlineWidth = 4f;
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 220f);
         joystick.hint = hint;
         return joystick;
+    }
+
+    /// <summary>The "Planet complete" card of the game-over page: the title, what was done, and a button to keep playing.</summary>
+    static void PlanetComplete(SceneObject page, SceneObject panel, Transform counter)
+    {
+        var card = UiParts.Panel("Card", panel.Transform, new Vector2(860f, 900f), Palette.Cream, 64f);
+        var title = UiParts.Label("Title", card.Transform, "Planet complete", 92, Palette.Ink, new Vector2(820f, 150f));
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, 330f);
+        title.AddComponent<MultilanguageText>().key = "ui.game.planet_complete";
+        var controller = page.AddComponent<PlanetCompleteController>();
+        controller.panel = panel;
+        controller.tilesValue = StatRow(card.Transform, 160f, "ui.game.tiles", "Lands bought");
+        controller.grassValue = StatRow(card.Transform, 40f, "ui.game.grass_mowed", "Grass mowed");
+        controller.timeValue = StatRow(card.Transform, -80f, "ui.game.play_time", "Play time");
+        var keep = UiParts.TextButton("Keep Playing", card.Transform, "ui.game.keep_playing", "Keep playing", new Vector2(600f, 140f), Palette.PadFill, Color.White);
+        ((RectTransform)keep.Transform).AnchoredPosition = new Vector2(0f, -300f);
+        controller.keepPlayingButton = keep;
+        controller.counter = counter;
+        controller.confettiBlueprint = GameScene.Confetti();
+    }
+
+    static TextLabel StatRow(Transform card, float y, string wordKey, string fallback)
+    {
+        var name = UiParts.Label("Stat", card, fallback, 52, Palette.Ink.WithAlpha(0.75f), new Vector2(480f, 90f), TextAlignment.MiddleLeft);
+        ((RectTransform)name.Transform).AnchoredPosition = new Vector2(-130f, y);
+        name.AddComponent<MultilanguageText>().key = wordKey;
+        var value = UiParts.Label("Value", card, "0", 60, Palette.Ink, new Vector2(260f, 90f), TextAlignment.MiddleRight);
+        ((RectTransform)value.Transform).AnchoredPosition = new Vector2(250f, y);
+        return value.GetComponent<TextLabel>()!;
+    }
+
+    /// <summary>The "+N" copy that flies from the character to the counter when a burst is credited.</summary>
+    static void BuildBurstFlight(SceneObject page, RectTransform counter)
+    {
+        var flying = UiParts.Label("Flying Gain", page.Transform, "+0", 84, Palette.Cream, new Vector2(300f, 110f));
+        flying.GetComponent<TextLabel>()!.outlineWidth = 5f;
+        var rect = (RectTransform)flying.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        var flight = page.AddComponent<BurstFlight>();
+        flight.label = flying.GetComponent<TextLabel>()!;
+        flight.target = counter;
+        flight.canvas = page.Transform.Parent!.SceneObject.GetComponent<Canvas>()!;
+    }
+
+    /// <summary>A round button in the top-left corner with the two bars of a pause sign.</summary>
+    static Button PauseButton(Transform page)
+    {
+        var obj = UiParts.Panel("Pause Button", page, new Vector2(128f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        obj.GetComponent<Image>()!.raycastTarget = true;
+        UiParts.Anchor(obj, new Vector2(0f, 1f), new Vector2(44f, -70f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var bar = UiParts.Panel("Bar", obj.Transform, new Vector2(22f, 58f), Palette.Ink, 8f);
+            ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(side * 18f, 0f);
+        }
+        return obj.AddComponent<Button>();
+    }
+
+    /// <summary>The pause overlay on its own canvas above the pages: a dimmed screen that takes every press, and a card.</summary>
+    static PauseController PauseOverlay(Transform root, Button pauseButton)
+    {
+        var canvasObject = SceneObject.CreateUI("Pause Canvas", root);
+        ((RectTransform)canvasObject.Transform).StretchToParent();
+        canvasObject.AddComponent<Canvas>().sortingOrder = 100;
+        var panel = UiParts.Panel("Pause Overlay", canvasObject.Transform, Vector2.Zero, Palette.Ink.WithAlpha(0.55f));
+        ((RectTransform)panel.Transform).StretchToParent();
+        panel.GetComponent<Image>()!.raycastTarget = true;
+        var group = panel.AddComponent<CanvasGroup>();
+
+        var card = UiParts.Panel("Card", panel.Transform, new Vector2(760f, 820f), Palette.Cream, 64f);
+        var title = UiParts.Label("Title", card.Transform, "Paused", 96, Palette.Ink, new Vector2(700f, 140f));
+        ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, 290f);
+        title.AddComponent<MultilanguageText>().key = "ui.pause.title";
+        var size = new Vector2(560f, 132f);
+        var resume = UiParts.TextButton("Resume", card.Transform, "ui.pause.resume", "Resume", size, Palette.PadFill, Color.White);
+        ((RectTransform)resume.Transform).AnchoredPosition = new Vector2(0f, 120f);
+        var settings = UiParts.TextButton("Settings", card.Transform, "ui.settings.title", "Settings", size, Palette.Pad, Palette.Ink);
+        ((RectTransform)settings.Transform).AnchoredPosition = new Vector2(0f, -40f);
+        var quit = UiParts.TextButton("Quit", card.Transform, "ui.pause.quit", "Quit", size, Palette.Cap, Color.White);
+        ((RectTransform)quit.Transform).AnchoredPosition = new Vector2(0f, -200f);
+        var version = UiParts.Label("Version", card.Transform, "", 40, Palette.Ink.WithAlpha(0.55f), new Vector2(700f, 60f));
+        ((RectTransform)version.Transform).AnchoredPosition = new Vector2(0f, -330f);
+
+        var pause = canvasObject.AddComponent<PauseController>();
+        pause.panel = panel;
+        pause.group = group;
+        pause.pauseButton = pauseButton;
+        pause.resumeButton = resume;
+        pause.settingsButton = settings;
+        pause.quitButton = quit;
+        pause.versionLabel = version.GetComponent<TextLabel>()!;
+        return pause;
     }
 }

@@ -89,7 +89,10 @@ public static class LevelBuilder
         AddMesh(sea, GameMeshes.Sea(data.seaRadius)).castShadows = false;
 
         for (int i = 0; i < data.tiles.Count; i++)
+        {
             environment.landTiles.Add(BuildTile(data, i, root.Transform, grassTypes, burst));
+            environment.startPoints.Add(data.tiles[i].Spawn);
+        }
         return root;
     }
 
@@ -101,6 +104,7 @@ public static class LevelBuilder
         var tile = obj.AddComponent<LandTileBehavior>();
         tile.cost = tileData.cost;
         tile.isAlwaysVisible = tileData.alwaysVisible;
+        tile.displayName = tileData.name;
 
         var island = new SceneObject("Island", obj.Transform);
         AddMesh(island, GameMeshes.Island(tileData.radius, index + 1));
@@ -256,7 +260,9 @@ public static class LevelBuilder
             new Vector2(-WalkwayHalfWidth, -half), new Vector2(WalkwayHalfWidth, -half),
             new Vector2(WalkwayHalfWidth, half), new Vector2(-WalkwayHalfWidth, half),
         });
-        return obj.AddComponent<BridgeBehavior>();
+        var behavior = obj.AddComponent<BridgeBehavior>();
+        behavior.length = length;
+        return behavior;
     }
 
     /// <summary>Where a tile's buying point stands: on the earlier island, just inside its edge, facing the bridge.</summary>

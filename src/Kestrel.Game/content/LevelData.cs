@@ -34,6 +34,9 @@ public sealed class LevelData
         public int from = -1;
         public List<ZoneData> zones = new();
 
+        /// <summary>Where the hero starts when this is the last tile bought, relative to the centre (x and z).</summary>
+        public float[] spawn = { 0f, 0f };
+
         /// <summary>The path of the island's road among the resources (relative to the island's centre); empty for none.</summary>
         public string road = "";
 
@@ -41,6 +44,8 @@ public sealed class LevelData
         public string roadSurface = "dirt";
 
         public Vector3 Center => new(position[0], 0f, position[1]);
+
+        public Vector3 Spawn => Center + new Vector3(spawn[0], 0f, spawn[1]);
     }
 
     /// <summary>Kinds of resource zone.</summary>

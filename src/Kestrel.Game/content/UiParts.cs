@@ -48,4 +48,26 @@ public static class UiParts
         }
         return obj;
     }
+
+    /// <summary>A rounded button: a panel that takes the pointer, with a localised caption.</summary>
+    public static Button TextButton(string name, Transform parent, string wordKey, string fallback, Vector2 size, Color color, Color textColor)
+    {
+        var obj = Panel(name, parent, size, color, size.Y * 0.5f);
+        obj.GetComponent<Image>()!.raycastTarget = true;
+        var button = obj.AddComponent<Button>();
+        var caption = Label("Caption", obj.Transform, fallback, (int)(size.Y * 0.42f), textColor, size);
+        caption.AddComponent<MultilanguageText>().key = wordKey;
+        return button;
+    }
+
+    /// <summary>Anchors an element at a corner or edge of its parent (anchor and pivot alike), then offsets it.</summary>
+    public static RectTransform Anchor(SceneObject obj, Vector2 anchor, Vector2 offset)
+    {
+        var rect = (RectTransform)obj.Transform;
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = anchor;
+        rect.AnchoredPosition = offset;
+        return rect;
+    }
 }

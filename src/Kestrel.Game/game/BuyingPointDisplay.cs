@@ -21,12 +21,17 @@ public sealed class BuyingPointDisplay : Component
     public Canvas canvas;
 
     [NonSerialized] int shown = -1;
+    [NonSerialized] float restingHeight = -1f;
+
+    /// <summary>How much higher the label floats while the player pays here, so it stays clear of the hero's face.</summary>
+    public float liftWhilePaying = 2.2f;
 
     /// <summary>Grass still needed, rounded up.</summary>
     public int Remaining => Math.Max(0, (int)MathF.Ceiling(tile.Cost - tile.SpentAlready));
 
     protected internal override void OnFrame()
     {
+        Lift();
         int remaining = Remaining;
         if (remaining == shown) return;
         shown = remaining;
@@ -38,6 +43,28 @@ public sealed class BuyingPointDisplay : Component
             float r = fillRadius * MathF.Sqrt(paid);
             fill.LocalScale = new Vector3(r, 1f, r);
         }
+    }
+
+    void Lift()
+    {
+        if (canvas == null) return;
+        var t = canvas.Transform;
+        if (restingHeight < 0f) restingHeight = t.LocalPosition.Y;
+        var economy = GrassEconomyController.instance;
+        bool paying = economy != null && economy.IsAlive && tile.byingPoint != null && Contains(economy.SpendingBridges, tile.byingPoint.bridge);
+        float target = restingHeight + (paying ? liftWhilePaying : 0f);
+        float y = t.LocalPosition.Y;
+        if (MathF.Abs(y - target) < 0.001f) return;
+        // eases there in about a fifth of a second, whatever the frame rate
+        y += (target - y) * Maths.Clamp01(Time.DeltaTime * 12f);
+        t.LocalPosition = new Vector3(t.LocalPosition.X, MathF.Abs(y - target) < 0.01f ? target : y, t.LocalPosition.Z);
+    }
+
+    static bool Contains(IReadOnlyList<BridgeBehavior> list, BridgeBehavior bridge)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == bridge) return true;
+        return false;
     }
 
     protected internal override void OnAfterFrame()

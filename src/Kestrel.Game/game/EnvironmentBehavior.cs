@@ -8,6 +8,9 @@ public sealed class EnvironmentBehavior : Component
 {
     public List<LandTileBehavior> landTiles = new();
 
+    /// <summary>Per tile, where the hero starts when it is the last tile bought (world, clear of every zone).</summary>
+    public List<Vector3> startPoints = new();
+
     /// <summary>Tiles open, which is also the index of the tile next to buy.</summary>
     public int count;
 

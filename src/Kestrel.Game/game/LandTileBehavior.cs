@@ -20,6 +20,12 @@ public sealed class LandTileBehavior : Component
     /// <summary>Grass needed to buy the tile.</summary>
     public int cost;
 
+    /// <summary>The island's name, shown when it opens.</summary>
+    public string displayName = "";
+
+    /// <summary>A tile opened in play (after its purchase), not at start.</summary>
+    public static event Action<LandTileBehavior>? OnOpened;
+
     /// <summary>The island stays visible while the tile is hidden.</summary>
     public bool isAlwaysVisible;
 
@@ -80,6 +86,7 @@ public sealed class LandTileBehavior : Component
         IsOpen = true;
         byingPoint?.SceneObject.SetActive(false);
         SetBridges(true);
+        OnOpened?.Invoke(this);
     }
 
     void SetBridges(bool active)

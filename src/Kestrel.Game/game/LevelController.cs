@@ -36,7 +36,17 @@ public sealed class LevelController : Component
             opened = tiles;
         }
         Environment.Init(opened);
+        PlacePlayer(opened - 1);
         navigationSurface?.RequestRebuild();
+    }
+
+    /// <summary>The hero starts on open ground of the last tile bought, with the blades in: the first cut is the player's.</summary>
+    static void PlacePlayer(int tile)
+    {
+        var player = PlayerBehavior.instance;
+        if (player == null || !player.IsAlive || tile < 0 || tile >= Environment.startPoints.Count) return;
+        PlayerBehavior.Position = Environment.startPoints[tile];
+        player.blades.Transform.Position = PlayerBehavior.Position;
     }
 
     /// <summary>A tile's cost was paid a second ago: count it and offer the following tile.</summary>

@@ -10,6 +10,7 @@ namespace Kestrel;
 /// point while it can pay, waits beside the fields while they grow back, and goes from island to island over the
 /// bridges rather than through the sea.
 /// </summary>
+[UpdateOrder(UpdateOrderAttribute.InputSource)]
 public sealed class AutoplayBehavior : Component
 {
     /// <summary>Seconds between two searches for the nearest grass.</summary>

@@ -21,13 +21,31 @@ public sealed class CameraController : Component
 
     public static Transform Target { get; set; }
 
+    /// <summary>A shift of the view that eases out and back, to show the player something (an island that opened).</summary>
+    [NonSerialized] Vector3 glance;
+    [NonSerialized] TweenCase? glanceCase;
+
     protected internal override void OnCreated()
     {
         instance = this;
         Camera = GetComponent<Camera>()!;
     }
 
-    protected internal override void OnAfterFrame() => Transform.Position = PlayerBehavior.Position + offsert;
+    protected internal override void OnAfterFrame() => Transform.Position = PlayerBehavior.Position + offsert + glance;
+
+    /// <summary>Pans part of the way towards a point and back again over the given time (unscaled), then follows as before.</summary>
+    public void Glance(Vector3 point, float share, float duration)
+    {
+        if (glanceCase != null && glanceCase.isActive) glanceCase.Kill();
+        var shift = (point - PlayerBehavior.Position) * share;
+        shift.Y = 0f;
+        // out in the first third, a short look, back in the last third
+        glanceCase = Tween.DoFloat(0f, 1f, duration, t =>
+        {
+            float w = t < 0.33f ? Ease.Interpolate(t / 0.33f, Ease.Type.SineInOut) : t > 0.67f ? Ease.Interpolate((1f - t) / 0.33f, Ease.Type.SineInOut) : 1f;
+            glance = shift * w;
+        }, unscaledTime: true).OnComplete(() => glance = Vector3.Zero);
+    }
 
     /// <summary>Moves the camera over the player and tilts it to look straight down.</summary>
     public static void Init(Vector3 playerPosition)

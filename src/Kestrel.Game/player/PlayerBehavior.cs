@@ -4,21 +4,15 @@ using Kestrel.Host;
 namespace Kestrel;
 
 /// <summary>
-/// The player character: turns the joystick into movement on the ground plane, drives the animator, carries the
-/// blades, pays grass into land tiles at their buying points and gathers cut grass on its "+" label. It is also the
-/// static access point through which the rest of the game reads the player.
+/// The player character: turns the joystick into movement on the ground plane, drives the animator and carries the
+/// blades. It is also the static access point through which the rest of the game reads the player; the grass it
+/// gathers and pays is the <see cref="GrassEconomyController"/>'s, which its static operations forward to.
 /// </summary>
 public sealed class PlayerBehavior : Component
 {
     public static readonly int IDLE_HASH = Host.Animator.StringToHash("Idle");
     public static readonly int RUN_HASH = Host.Animator.StringToHash("Run");
     public static readonly int MOVEMENT_MULTIPLIER_HASH = Host.Animator.StringToHash("Movement Multiplier");
-
-    /// <summary>Seconds without a gain after which the burst is credited (strictly more).</summary>
-    public const float BurstCreditDelay = 1f;
-
-    /// <summary>Paying steps in which a tile's cost is paid.</summary>
-    public const int SpendingSteps = 40;
 
     public static PlayerBehavior instance;
 
@@ -31,32 +25,15 @@ public sealed class PlayerBehavior : Component
     public Animator animator;
     public BladesBehavior blades;
 
-    /// <summary>The small world-space canvas the character carries (it holds the gain label).</summary>
+    /// <summary>The small world-space canvas the character carries (it holds the gain label), turned to the camera.</summary>
     public Canvas playerCanvas;
-    public TextLabel text;
-
-    /// <summary>How far the gain label slides in and out.</summary>
-    public float textMovementAmount;
-    public GrassParticleSystem grassParticleSystem;
-
-    static float textY;
 
     public bool isRunning;
     public float speed;
 
     static List<ResourceSpawner>? currentFields;
-    static float startGrassTime;
-    static bool isGrowingGrass;
-    static float grassAmmount;
-    static TweenCase? textFadeCase;
-    static TweenCase? textMovementCase;
-    static List<BridgeBehavior>? bridges;
-
-    // the label's text changes only when the shown whole number does
-    static int shownGrass = -1;
 
     static List<ResourceSpawner> CurrentFields => currentFields ??= new List<ResourceSpawner>();
-    static List<BridgeBehavior> Bridges => bridges ??= new List<BridgeBehavior>();
 
     public static Vector3 Position
     {
@@ -96,22 +73,18 @@ public sealed class PlayerBehavior : Component
     public static float MaxRadius => instance.blades.MaxRadius;
 
     /// <summary>Grass gathered in the open burst and not yet credited.</summary>
-    public static float GrassAmmount => grassAmmount;
+    public static float GrassAmmount => GrassEconomyController.instance.GrassAmmount;
 
     /// <summary>Whether a burst is open and its label showing.</summary>
-    public static bool IsGrowingGrass => isGrowingGrass;
+    public static bool IsGrowingGrass => GrassEconomyController.instance.IsGrowingGrass;
 
     /// <summary>The bridges being paid for, in order of entry.</summary>
-    public static IReadOnlyList<BridgeBehavior> SpendingBridges => Bridges;
+    public static IReadOnlyList<BridgeBehavior> SpendingBridges => GrassEconomyController.instance.SpendingBridges;
 
     /// <summary>The zones the blades are over.</summary>
     public static IReadOnlyList<ResourceSpawner> Fields => CurrentFields;
 
-    protected internal override void OnCreated()
-    {
-        instance = this;
-        textY = text.RectTransform.AnchoredPosition.Y;
-    }
+    protected internal override void OnCreated() => instance = this;
 
     protected internal override void OnFirstFrame()
     {
@@ -137,111 +110,20 @@ public sealed class PlayerBehavior : Component
     }
 
     /// <summary>The player stepped onto a buying point: pay into its tile from the next odd frame on.</summary>
-    public static void StartSpending(BridgeBehavior bridge)
-    {
-        var list = Bridges;
-        if (!list.Contains(bridge)) list.Add(bridge);
-    }
+    public static void StartSpending(BridgeBehavior bridge) => GrassEconomyController.instance.StartSpending(bridge);
 
-    public static void StopSpending(BridgeBehavior bridge) => Bridges.Remove(bridge);
+    public static void StopSpending(BridgeBehavior bridge) => GrassEconomyController.instance.StopSpending(bridge);
 
     /// <summary>A gain from cutting: gathered on the label and credited one second after the last gain.</summary>
-    public static void AddGrass(float amount)
-    {
-        grassAmmount += amount;
-        if (grassAmmount < 1f) return;
-        if (!isGrowingGrass)
-        {
-            KillTextCases();
-            var label = instance.text;
-            textFadeCase = label.DOFade(1f, 0.2f);
-            var rect = label.RectTransform;
-            rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, textY - instance.textMovementAmount);
-            textMovementCase = rect.DOAnchoredPosition(new Vector3(rect.AnchoredPosition.X, textY, 0f), 0.2f).SetEasing(Ease.Type.SineOut);
-        }
-        isGrowingGrass = true;
-        startGrassTime = Time.GameTime;
-    }
+    public static void AddGrass(float amount) => GrassEconomyController.instance.AddGrass(amount);
 
-    static void KillTextCases()
-    {
-        if (textFadeCase != null && textFadeCase.isActive) textFadeCase.Kill();
-        if (textMovementCase != null && textMovementCase.isActive) textMovementCase.Kill();
-    }
+    /// <summary>The grass of one paying step (see <see cref="GrassEconomyController.StepAmount"/>).</summary>
+    public static int StepAmount(int cost) => GrassEconomyController.StepAmount(cost);
 
     protected internal override void OnFrame()
     {
-        SpendingStep();
-        if (isGrowingGrass) GrassLabelStep();
         Move();
         blades.Transform.Position = Transform.Position;
-    }
-
-    /// <summary>On odd frames, pays one step into every tile whose buying point the player stands in, in order of entry.</summary>
-    void SpendingStep()
-    {
-        if ((Time.FrameCount & 1) == 0) return;
-        var list = Bridges;
-        for (int i = 0; i < list.Count;)
-        {
-            var bridge = list[i];
-            var owner = bridge.Owner;
-            // a tile already paid waits for its opening: the player re-entering its point pays nothing more
-            if (owner.IsPaid)
-            {
-                list.RemoveAt(i);
-                continue;
-            }
-            int amount = StepAmount(owner.Cost);
-            if (CurrenciesController.GrassAmount < amount)
-            {
-                i++;
-                continue;
-            }
-            if (grassParticleSystem != null)
-            {
-                var grass = GameController.Database.grassTypes[0];
-                var target = bridge.Transform.Position + new Vector3(0f, 3f, 0f);
-                grassParticleSystem.SpawnParticle(grass, target);
-                grassParticleSystem.SpawnParticle(grass, target);
-            }
-            CurrenciesController.AddGrass(-amount);
-            if (owner.Buy(amount))
-            {
-                list.RemoveAt(i);
-                continue;
-            }
-            i++;
-        }
-    }
-
-    /// <summary>The grass of one paying step: a fortieth of the cost, rounded half to even, at least 1.</summary>
-    public static int StepAmount(int cost)
-    {
-        int amount = (int)MathF.Round(cost / (float)SpendingSteps, MidpointRounding.ToEven);
-        return amount <= 1 ? 1 : amount;
-    }
-
-    void GrassLabelStep()
-    {
-        if (Time.GameTime - startGrassTime > BurstCreditDelay)
-        {
-            CurrenciesController.AddGrass(grassAmmount);
-            grassAmmount = 0f;
-            KillTextCases();
-            textFadeCase = text.DOFade(0f, 0.2f);
-            var rect = text.RectTransform;
-            textMovementCase = rect.DOAnchoredPosition(new Vector3(rect.AnchoredPosition.X, textY + textMovementAmount, 0f), 0.2f).SetEasing(Ease.Type.SineOut);
-            isGrowingGrass = false;
-            shownGrass = -1;
-            return;
-        }
-        int whole = (int)MathF.Floor(grassAmmount);
-        if (whole != shownGrass)
-        {
-            shownGrass = whole;
-            text.text = NumberText.Plus(whole);
-        }
     }
 
     void Move()
@@ -321,7 +203,4 @@ public sealed class PlayerBehavior : Component
         var p = Transform.Position;
         Shader.SetGlobalVector(ShaderProperties.PlayerPosition, new Vector4(p.X, p.Y, p.Z, 0f));
     }
-
-    [StaticReset]
-    static void ResetStatics() => shownGrass = -1;
 }

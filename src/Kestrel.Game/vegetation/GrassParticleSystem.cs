@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Kestrel.Host;
@@ -130,19 +129,6 @@ public sealed class GrassParticleSystem : Component
             info.particle.Position = Bezier.EvaluateCubic(info.startPoint, info.keyPoint1, info.keyPoint2, info.endPoint, sineInOut(f));
             info.particle.LocalScale = info.scale * scaleCurve.Evaluate(f);
             i++;
-        }
-    }
-
-    /// <summary>A debug control: 50 blades of the first grass type, one per frame, to a point ahead of the emitter.</summary>
-    public void TestSpawn() => StartRoutine(TestSpawnRoutine());
-
-    IEnumerator TestSpawnRoutine()
-    {
-        var grass = GameController.Database.grassTypes[0];
-        for (int i = 0; i < 50; i++)
-        {
-            SpawnParticle(grass, Transform.Position + new Vector3(0f, 0f, 7f) + new Vector3(0f, 3f, 0f));
-            yield return null;
         }
     }
 }

@@ -57,18 +57,51 @@ public class FrameLoopTests : WorldTest
         var obj = new SceneObject("a");
         obj.SetActive(false);
         obj.AddComponent<Recorder>();
-        Frames(1);
+        Frames(1, 0.02f);
         Assert.Empty(Recorder.Calls);
 
         obj.SetActive(true);
-        Frames(1);
+        Frames(1, 0.02f);
         obj.SetActive(false);
-        Frames(1);
+        Frames(1, 0.02f);
         SceneObject.Destroy(obj);
 
-        Assert.Equal(new[] { ":created", ":enabled", ":first", ":physics", ":frame", ":after", ":disabled", ":destroyed" },
-            Recorder.Calls.Where(c => c != ":physics" || Recorder.Calls.Count(x => x == ":physics") > 0).Distinct());
+        Assert.Equal(new[] { ":created", ":enabled", ":first", ":physics", ":frame", ":after", ":disabled", ":destroyed" }, Recorder.Calls);
         Assert.True(obj.IsDestroyed);
+    }
+
+    [UpdateOrder(-5)]
+    sealed class Early : Component
+    {
+        protected internal override void OnFrame() => Recorder.Calls.Add("early:frame");
+        protected internal override void OnAfterFrame() => Recorder.Calls.Add("early:after");
+    }
+
+    [UpdateOrder(5)]
+    sealed class Late : Component
+    {
+        protected internal override void OnFrame() => Recorder.Calls.Add("late:frame");
+    }
+
+    [Fact]
+    public void Update_order_runs_lower_orders_first_and_equal_orders_in_creation_order()
+    {
+        new SceneObject("late").AddComponent<Late>();
+        new SceneObject("plain 1").AddComponent<Recorder>().tag = "1";
+        new SceneObject("early").AddComponent<Early>();
+        new SceneObject("plain 2").AddComponent<Recorder>().tag = "2";
+        Frames(1);
+        Recorder.Calls.Clear();
+
+        // one created mid-frame joins its place from the next frame on, and the pass it was made in is not disturbed
+        new SceneObject("spawner").AddComponent<Spawner>().tag = "made";
+        Frames(1);
+        Assert.Equal(new[] { "early:frame", "1:frame", "2:frame", "late:frame" }, Recorder.Calls.Where(c => c.EndsWith(":frame")));
+        Recorder.Calls.Clear();
+        Frames(1);
+
+        Assert.Equal(new[] { "early:frame", "1:frame", "2:frame", "made:frame", "late:frame" }, Recorder.Calls.Where(c => c.EndsWith(":frame")));
+        Assert.Equal("early:after", Recorder.Calls.First(c => c.EndsWith(":after")));
     }
 
     [Fact]
@@ -85,13 +118,14 @@ public class FrameLoopTests : WorldTest
 
     sealed class Spawner : Component
     {
+        public string tag = "late";
         bool done;
 
         protected internal override void OnFrame()
         {
             if (done) return;
             done = true;
-            new SceneObject("late").AddComponent<Recorder>().tag = "late";
+            new SceneObject("late").AddComponent<Recorder>().tag = tag;
         }
     }
 }

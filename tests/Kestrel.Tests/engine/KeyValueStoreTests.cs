@@ -58,8 +58,9 @@ public class KeyValueStoreTests : WorldTest
         {
             using var process = Process.Start(new ProcessStartInfo("dotnet", $"\"{dll}\" \"{DataDir}\"") { RedirectStandardOutput = true })!;
             Assert.Equal("ready", process.StandardOutput.ReadLine());
-            // let it write for a moment, then kill it at an arbitrary point of a save
-            Thread.Sleep(150 + round * 70);
+            // wait until it has saved a few times, then kill it while it goes on writing
+            string wanted = "saved " + (5 + round * 20);
+            while (process.StandardOutput.ReadLine() is { } line && line != wanted) { }
             process.Kill();
             process.WaitForExit();
 

@@ -69,6 +69,14 @@ public static class GameMeshes
         return b.Build("Bridge");
     }
 
+    /// <summary>One plank of a bridge, as it drops into place while a bridge is built.</summary>
+    public static Mesh Plank(float width = 3f)
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, -0.1f, 0f), new Vector3(width, 0.14f, 0.42f), Palette.WoodDark, Palette.Wood);
+        return b.Build("Plank");
+    }
+
     /// <summary>The sea around the islands: a wide disc, darker towards the horizon.</summary>
     public static Mesh Sea(float radius)
     {

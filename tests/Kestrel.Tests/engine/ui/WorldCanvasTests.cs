@@ -43,6 +43,44 @@ public class WorldCanvasTests : WorldTest
         Assert.Single(UiFrame.Items);
     }
 
+    static float AlphaOf(Graphic graphic) => UiFrame.Items.First(i => i.Graphic == graphic).Alpha;
+
+    [Fact]
+    public void Labels_reaching_into_the_HUD_band_move_below_it_and_fade_once_what_they_mark_leaves_the_screen()
+    {
+        Screen.SetSize(800, 600);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Transform.LookAt(Vector3.Zero);
+        UiFrame.WorldLabelTopInset = 100f;
+        var inBand = WorldLabel(new Vector3(0f, 3.4f, 0f));
+        var clear = WorldLabel(new Vector3(-3f, 0f, 0f));
+        var gone = WorldLabel(new Vector3(3f, 8f, 0f));
+
+        var rect = UiFixture.ScreenRect(inBand);
+        Assert.Equal(500f, rect.YMax, 2);
+        Assert.Equal(1f, AlphaOf(inBand));
+        Assert.Equal(camera.WorldToScreenPoint(new Vector3(-3f, 0f, 0f)).Y, UiFixture.ScreenRect(clear).Center.Y, 2);
+        Assert.DoesNotContain(UiFrame.Items, item => item.Graphic == gone);
+    }
+
+    [Fact]
+    public void Where_two_labels_overlap_the_nearer_one_wins_and_the_farther_shows_faintly()
+    {
+        Screen.SetSize(800, 600);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        camera.Transform.LookAt(Vector3.Zero);
+        var far = WorldLabel(new Vector3(0.3f, 0f, 4f));
+        var near = WorldLabel(new Vector3(0f, 0f, 0f));
+        var apart = WorldLabel(new Vector3(-4f, 0f, 0f));
+
+        UiFrame.Build();
+        Assert.Equal(1f, AlphaOf(near));
+        Assert.Equal(UiFrame.CoveredLabelAlpha, AlphaOf(far));
+        Assert.Equal(1f, AlphaOf(apart));
+    }
+
     static Image WorldLabel(Vector3 position)
     {
         var obj = SceneObject.CreateUI("World Canvas");

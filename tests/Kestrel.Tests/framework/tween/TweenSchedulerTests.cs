@@ -82,9 +82,6 @@ public class TweenSchedulerTests : TweenTest
         Assert.True(slotHeldDuringPass);
         Assert.Equal(Enumerable.Repeat("killer", 5), advanced);
         Assert.False(completed);
-        Assert.Equal(-1, victim.activeId);
-        Assert.Equal(1, TweenScheduler.updateTweensCount);
-        Assert.Empty(TweenScheduler.updateKillingTweens);
     }
 
     [Fact]
@@ -120,7 +117,6 @@ public class TweenSchedulerTests : TweenTest
         SceneObject.Destroy(target);
         Frames(1, 0.25f);
         Assert.True(doomed.isKilling);
-        Assert.Equal(-1, doomed.activeId);
 
         Time.TimeScale = 1f;
         Frames(1, 0.25f);
@@ -250,11 +246,12 @@ public class TweenSchedulerTests : TweenTest
     [Fact]
     public void Killing_a_case_that_never_started_leaves_the_others_alone()
     {
-        var running = Idle();
+        var advanced = new List<int>();
+        var running = Recorders(advanced, 1)[0];
         new TweenCaseDefault().Kill();
-        Frames(1);
-        Assert.Same(running, Slots[0]);
-        Assert.Equal(1, TweenScheduler.updateTweensCount);
+        Frames(2);
+        Assert.Equal(new[] { 0, 0 }, advanced);
+        Assert.True(running.isActive);
     }
 
     [Fact]

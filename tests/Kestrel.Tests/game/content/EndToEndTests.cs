@@ -30,7 +30,8 @@ public sealed class EndToEndTests : WorldTest
         Assert.True(HeadlessRunner.RunUntil(() => GameController.LevelStageId == 1 && IsOpen(Tile(1)), 60 * 60), "the first tile within a minute of play");
         Assert.True(Tile(2).byingPoint.SceneObject.ActiveInHierarchy);
         Frames(30);
-        int grass = CurrenciesController.GrassAmount;
+        // grass still on the "+" label is credited when the game quits
+        int grass = CurrenciesController.GrassAmount + (int)MathF.Floor(PlayerBehavior.GrassAmmount);
         Assert.Empty(Log.CapturedAt(LogLevel.Error));
 
         Relaunch();
@@ -57,5 +58,22 @@ public sealed class EndToEndTests : WorldTest
 
         Assert.True(GameController.LevelStageId >= 4, "stage " + GameController.LevelStageId + " after five minutes");
         Assert.Empty(Log.CapturedAt(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void Left_untouched_the_hero_starts_on_open_ground_of_the_last_tile_bought_and_cuts_nothing(int stage)
+    {
+        KeyValueStore.SetInt("settings_LevelStageId", stage);
+        GameScenes.Boot();
+        Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
+        Frames(120);
+
+        Assert.Equal(LevelController.Environment.startPoints[stage], PlayerBehavior.Position);
+        Assert.True(LevelController.Environment.IsWalkable(PlayerBehavior.Position));
+        Assert.Equal(0f, PlayerBehavior.GrassAmmount);
+        Assert.Equal(0, CurrenciesController.GrassAmount);
+        Assert.False(PlayerBehavior.instance.blades.IsActive);
     }
 }

@@ -51,6 +51,48 @@ public sealed class ShippedLevelTests : WorldTest
         Assert.Equal(data.grassTypes.Count, data.grassTypes.Select(g => g.costPerCut).Distinct().Count());
     }
 
+    /// <summary>How far a point lies outside a zone's footprint on the ground (negative inside).</summary>
+    static float OutsideZone(LevelData.TileData tile, LevelData.ZoneData zone, Vector3 point)
+    {
+        var local = point - (tile.Center + zone.Offset);
+        if (zone.kind == LevelData.ZoneKind.Grass && zone.shape == GrassShape.Rect)
+        {
+            // into the rectangle's own axes: it is turned about the up axis
+            var turned = Vector3.Transform(local, Quaternion.Inverse(Rotation.Euler(0f, zone.rotation, 0f)));
+            var outside = new Vector2(MathF.Max(0f, MathF.Abs(turned.X) - zone.width * 0.5f), MathF.Max(0f, MathF.Abs(turned.Z) - zone.length * 0.5f));
+            return outside == Vector2.Zero ? -1f : outside.Length();
+        }
+        // discs, hexagons and the scattered groups all lie inside the disc of half their width
+        return new Vector2(local.X, local.Z).Length() - zone.width * 0.5f;
+    }
+
+    [Fact]
+    public void No_zone_covers_a_buying_pad_a_bridge_foot_or_the_heros_start_point()
+    {
+        var data = Data;
+        var tuning = TuningData.Load(GameScene.TuningPath);
+        float bladeReach = tuning.blades.bladeLength * 2f + 0.5f;
+        var keepClear = new List<(string what, Vector3 at, float radius)>();
+        for (int i = 0; i < data.tiles.Count; i++)
+        {
+            var tile = data.tiles[i];
+            // the hero starts with the blades in: nothing within their reach, so the first cut is the player's
+            keepClear.Add((tile.name + " start", tile.Spawn, bladeReach + 0.3f));
+            int from = tile.from >= 0 ? tile.from : i - 1;
+            if (from < 0) continue;
+            keepClear.Add((tile.name + " pad", LevelBuilder.BuyingPointPosition(data.tiles[from], tile), LevelBuilder.PadRadius + 0.4f));
+            var (start, end) = LevelBuilder.BridgeEnds(data.tiles[from], tile);
+            keepClear.Add((tile.name + " bridge foot", start, LevelBuilder.WalkwayHalfWidth + 1f));
+            keepClear.Add((tile.name + " bridge foot", end, LevelBuilder.WalkwayHalfWidth + 1f));
+        }
+        var overlaps = new List<string>();
+        foreach (var tile in data.tiles)
+            foreach (var zone in tile.zones)
+                foreach (var (what, at, radius) in keepClear)
+                    if (OutsideZone(tile, zone, at) < radius) overlaps.Add(tile.name + " " + zone.kind + " " + zone.shape + " over " + what);
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
     [Fact]
     public void Every_tile_after_the_first_has_a_bridge_from_its_earlier_island_and_a_buying_point_on_it()
     {
@@ -96,7 +138,7 @@ public sealed class ShippedLevelTests : WorldTest
         var blades = CharacterBuilder.BuildBlades(tuning);
 
         Assert.Equal(new Vector3(0f, 3.9f, 0f), player.playerCanvas.Transform.LocalPosition);
-        Assert.Equal(0f, player.text.color.A);
+        Assert.Equal(0f, player.Transform.SceneObject.GetComponent<GrassEconomyController>()!.text.color.A);
         Assert.NotNull(player.animator.controller!.FindState(Animator.StringToHash("Idle")));
         Assert.Equal("Movement Multiplier", player.animator.controller.FindState(Animator.StringToHash("Run"))!.speedParameter);
         // a blade model spans two units along its y, so at length L it reaches from 0.5 to 0.5 + 2L: the cutting radius

@@ -1,3 +1,4 @@
+using Kestrel.Host;
 using System.Numerics;
 
 namespace Kestrel.Tests.Game;
@@ -16,13 +17,13 @@ public sealed class CurrencyTests : GameTest
         PlayerBehavior.AddGrass(0.4f);
         Frames(30, Delta);
         Assert.False(PlayerBehavior.IsGrowingGrass);
-        Assert.Equal(0f, player.text.color.A);
+        Assert.Equal(0f, GrassEconomyController.instance.text.color.A);
         Assert.Equal(0, Grass);
 
         PlayerBehavior.AddGrass(0.4f);
         Frames(1, Delta);
         Assert.True(PlayerBehavior.IsGrowingGrass);
-        Assert.Equal("+1", player.text.text);
+        Assert.Equal("+1", GrassEconomyController.instance.text.text);
     }
 
     [Fact]
@@ -35,13 +36,16 @@ public sealed class CurrencyTests : GameTest
         Frames(8, Delta);
         Assert.Equal(1f, Now - last);
         Assert.Equal(0, Grass);
-        Assert.Equal("+12", player.text.text);
+        Assert.Equal("+12", GrassEconomyController.instance.text.text);
 
         Frames(1, Delta);
         Assert.Equal(12, Grass);
-        Assert.Equal("12", CurrenciesController.instance.grassText.text);
         Assert.Equal(0f, PlayerBehavior.GrassAmmount);
         Assert.False(PlayerBehavior.IsGrowingGrass);
+        // the counter counts up to the stored amount
+        Assert.True(CurrenciesController.instance.ShownAmount < 12);
+        Frames(4, Delta);
+        Assert.Equal("12", CurrenciesController.instance.grassText.text);
     }
 
     [Fact]
@@ -54,7 +58,7 @@ public sealed class CurrencyTests : GameTest
             Frames(1, Delta);
         }
         Assert.Equal(0, Grass);
-        Assert.Equal("+75", player.text.text);
+        Assert.Equal("+75", GrassEconomyController.instance.text.text);
 
         Frames(9, Delta);
         Assert.Equal(75, Grass);
@@ -64,7 +68,7 @@ public sealed class CurrencyTests : GameTest
     public void A_gain_during_the_exit_slide_restarts_the_entrance_from_below_the_rest()
     {
         var player = CreatePlayer();
-        var rect = player.text.RectTransform;
+        var rect = GrassEconomyController.instance.text.RectTransform;
         float rest = rect.AnchoredPosition.Y;
         PlayerBehavior.AddGrass(3f);
         Frames(9, Delta);
@@ -77,18 +81,49 @@ public sealed class CurrencyTests : GameTest
         Assert.Equal(rest - 40f, rect.AnchoredPosition.Y);
         Frames(5, Delta);
         Assert.Equal(rest, rect.AnchoredPosition.Y, 3);
-        Assert.Equal(1f, player.text.color.A, 3);
+        Assert.Equal(1f, GrassEconomyController.instance.text.color.A, 3);
     }
 
     [Fact]
     public void Spending_lowers_the_stored_amount_and_refreshes_the_label()
     {
         CreatePlayer();
-        Grass = 12;
+        CurrenciesController.AddGrass(12f);
+        Frames(4, Delta);
 
         CurrenciesController.AddGrass(-5f);
 
         Assert.Equal(7, Grass);
         Assert.Equal("7", CurrenciesController.instance.grassText.text);
     }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("focus lost")]
+    public void Grass_on_the_label_is_in_the_saved_file_when_the_game_quits_or_loses_the_focus_within_the_second(string how)
+    {
+        CreatePlayer();
+        PlayerBehavior.AddGrass(12.7f);
+        Frames(4, Delta);
+
+        if (how == "quit") Engine.NotifyQuit();
+        else Engine.NotifyFocus(false);
+
+        // what a later launch finds is what the file holds: read it as a fresh process would, without the quit path
+        Statics.Reset();
+        DataFolder.Set(DataDir);
+        Assert.Equal(12, KeyValueStore.GetInt("settings_Grass"));
+    }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(99_999, "99999")]
+    [InlineData(100_000, "100K")]
+    [InlineData(123_999, "123K")]
+    [InlineData(1_299_999, "1.2M")]
+    [InlineData(12_340_000, "12.3M")]
+    [InlineData(999_999_999, "999M")]
+    [InlineData(int.MaxValue, "2.1B")]
+    public void Counters_shorten_numbers_of_six_digits_and_more_without_rounding_up(int value, string text) =>
+        Assert.Equal(text, NumberText.Short(value));
 }

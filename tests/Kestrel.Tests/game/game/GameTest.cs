@@ -64,13 +64,14 @@ public abstract class GameTest : WorldTest
 
         var playerObject = new SceneObject("Player");
         playerObject.SetActive(false);
+        var economy = playerObject.AddComponent<GrassEconomyController>();
         var player = playerObject.AddComponent<PlayerBehavior>();
         player.maxSpeed = maxSpeed;
         player.acceleration = acceleration;
         player.joystick = joystick;
         player.blades = blades;
-        player.textMovementAmount = 40f;
-        player.grassParticleSystem = particles!;
+        economy.textMovementAmount = 40f;
+        economy.grassParticleSystem = particles!;
         player.animator = playerObject.AddComponent<Animator>();
         player.animator.controller = CharacterBuilder.Controller();
         var collider = playerObject.AddComponent<SphereCollider>();
@@ -79,9 +80,9 @@ public abstract class GameTest : WorldTest
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.renderMode = CanvasRenderMode.WorldSpace;
         player.playerCanvas = canvas;
-        player.text = SceneObject.CreateUI("Label", canvasObject.Transform).AddComponent<TextLabel>();
-        player.text.color = Color.White.WithAlpha(0f);
-        ((RectTransform)player.text.Transform).AnchoredPosition = new Vector2(0f, 10f);
+        economy.text = SceneObject.CreateUI("Label", canvasObject.Transform).AddComponent<TextLabel>();
+        economy.text.color = Color.White.WithAlpha(0f);
+        ((RectTransform)economy.text.Transform).AnchoredPosition = new Vector2(0f, 10f);
         playerObject.SetActive(true);
         bladesObject.SetActive(true);
         bladesObject.SetActive(false);

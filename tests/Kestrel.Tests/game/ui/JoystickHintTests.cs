@@ -27,4 +27,33 @@ public sealed class JoystickHintTests : WorldTest
         Assert.Equal(removed, hint.IsDestroyed);
         Assert.Equal(removed ? null : hint, joystick.hint);
     }
+
+    static FloatingJoystick BootGame()
+    {
+        GameScenes.Boot();
+        Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
+        // past the loader's fade, which takes every press
+        Frames(90);
+        return PlayerBehavior.instance.joystick;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_hint_shows_on_every_launch_until_the_players_first_move_ever(bool moved)
+    {
+        var joystick = BootGame();
+        Assert.NotNull(joystick.hint);
+        if (moved)
+        {
+            var point = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.3f);
+            Kestrel.Tests.Host.UI.UiFixture.Pointer(point, true);
+            Kestrel.Tests.Host.UI.UiFixture.Pointer(point + new Vector2(40f, 0f), true);
+            Kestrel.Tests.Host.UI.UiFixture.Pointer(point, false);
+        }
+
+        Relaunch();
+        joystick = BootGame();
+        Assert.Equal(!moved, joystick.hint != null);
+    }
 }
