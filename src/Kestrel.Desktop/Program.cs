@@ -22,6 +22,7 @@ public static class Program
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;
+        PathEditorScene.FilePath = options.PathFile;
         LaunchOptions.ShowFps = options.ShowFps;
         Boot.RegisterScenes();
         if (options.Scene != null && !SceneManager.CanLoad(options.Scene))

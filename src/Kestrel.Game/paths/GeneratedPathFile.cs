@@ -46,9 +46,13 @@ public static class GeneratedPathFile
     }
 
     /// <summary>A path from a file on disk; a file that is not there yet gives a fresh path without complaint (saving creates it).</summary>
-    public static GeneratedPath LoadFile(string file)
+    public static GeneratedPath LoadFile(string file) => LoadFile(file, out _);
+
+    /// <summary>The same, telling whether a fresh path stands in for the file (missing, unreadable or damaged).</summary>
+    public static GeneratedPath LoadFile(string file, out bool fresh)
     {
         string name = Path.GetFileNameWithoutExtension(file);
+        fresh = true;
         try
         {
             var info = new FileInfo(file);
@@ -63,7 +67,7 @@ public static class GeneratedPathFile
                 Log.Error("[Paths]: the path file \"" + file + "\" is too large to be a path; a fresh path is used instead.");
                 return Fresh(name);
             }
-            return Parse(File.ReadAllText(file, Encoding.UTF8), name, file);
+            return Parse(File.ReadAllText(file, Encoding.UTF8), name, file, out fresh);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -73,7 +77,9 @@ public static class GeneratedPathFile
     }
 
     /// <summary>A path from JSON text; where names the source in the error line.</summary>
-    public static GeneratedPath Parse(string json, string name, string where)
+    public static GeneratedPath Parse(string json, string name, string where) => Parse(json, name, where, out _);
+
+    static GeneratedPath Parse(string json, string name, string where, out bool fresh)
     {
         string? problem;
         GeneratedPath? path;
@@ -90,8 +96,10 @@ public static class GeneratedPathFile
         if (path == null)
         {
             Log.Error("[Paths]: the path \"" + where + "\" is damaged (" + problem + "); a fresh path is used instead.");
+            fresh = true;
             return Fresh(name);
         }
+        fresh = false;
         path.cachedEvenlySpacedPoints = path.CalculateEvenlySpacedPoints(-1f, 1f);
         return path;
     }

@@ -35,6 +35,17 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--path", "roads/a.json")]
+    [InlineData("--scene", "paths", "--path", "roads/a.json")]
+    public void A_path_file_opens_the_path_editor_on_it(params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal("paths", options.Scene);
+        Assert.Equal("roads/a.json", options.PathFile);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
@@ -49,6 +60,8 @@ public class DesktopOptionsTests
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--bench-grass")]
     [InlineData("frames")]
+    [InlineData("--path")]
+    [InlineData("--path", "road.json", "--scene", "gallery")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
