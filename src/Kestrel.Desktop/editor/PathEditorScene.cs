@@ -49,6 +49,7 @@ public static class PathEditorScene
         string file = FilePath ?? System.IO.Path.Combine(DataFolder.Path, DefaultFileName);
         bool existed = File.Exists(file);
         var path = GeneratedPathFile.LoadFile(file, out bool fresh);
+        if (fresh) LayOnGround(path);
 
         RenderSettings.Fog = false;
         RenderSettings.AmbientColor = new Color(0.7f, 0.72f, 0.76f);
@@ -98,6 +99,21 @@ public static class PathEditorScene
             : "Opened " + System.IO.Path.GetFileName(file));
         input.Editor = editor;
     }
+
+    /// <summary>
+    /// A fresh path starts in the upright x/y plane, where a top view shows its two control points as one; the editor
+    /// lays it on the ground instead (y becomes z) and makes it four times as long, a size to work with.
+    /// </summary>
+    static void LayOnGround(GeneratedPath path)
+    {
+        for (int i = 0; i < path.points.Count; i++)
+        {
+            var p = path.points[i];
+            path.points[i] = new Vector3(p.X, 0f, p.Y) * StarterScale;
+        }
+    }
+
+    const float StarterScale = 4f;
 
     static Mesh Drawn(string name, Material material, bool dynamic)
     {
