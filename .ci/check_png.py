@@ -1,5 +1,6 @@
 #!/usr/bin/env python3
-"""Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green."""
+"""Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green
+and enough of given colours (--min-share R,G,B,TOLERANCE,SHARE: pixels within the tolerance on every channel)."""
 import struct
 import sys
 import zlib
@@ -58,6 +59,12 @@ def main():
         k = args.index("--min-green")
         min_green = float(args[k + 1])
         del args[k:k + 2]
+    shares = []
+    while "--min-share" in args:
+        k = args.index("--min-share")
+        r, g, b, tolerance, share = args[k + 1].split(",")
+        shares.append(((int(r), int(g), int(b)), int(tolerance), float(share)))
+        del args[k:k + 2]
     path = args[0]
     try:
         width, height, bpp, rows = read_png(path)
@@ -65,6 +72,7 @@ def main():
         print("screenshot %s: %s" % (path, e))
         return 1
     colours, green, total = set(), 0, 0
+    matched = [0] * len(shares)
     for row in rows[::2]:
         for x in range(0, width * bpp, bpp * 2):
             r, g, b = row[x], row[x + 1], row[x + 2]
@@ -72,6 +80,9 @@ def main():
             total += 1
             if g > 60 and g > r * 1.15 and g > b * 1.15:
                 green += 1
+            for i, (want, tolerance, _) in enumerate(shares):
+                if abs(r - want[0]) <= tolerance and abs(g - want[1]) <= tolerance and abs(b - want[2]) <= tolerance:
+                    matched[i] += 1
     share = green / max(1, total)
     print("screenshot %s: %dx%d, %d colours, grass green %.1f%%" % (path, width, height, len(colours), share * 100))
     if len(colours) < 2:
@@ -80,6 +91,12 @@ def main():
     if min_green is not None and share < min_green:
         print("screenshot shows too little grass green (%.1f%% < %.1f%%)" % (share * 100, min_green * 100))
         return 1
+    for (want, tolerance, least), count in zip(shares, matched):
+        part = count / max(1, total)
+        print("colour %d,%d,%d (within %d): %.2f%%" % (want[0], want[1], want[2], tolerance, part * 100))
+        if part < least:
+            print("screenshot shows too little of that colour (%.2f%% < %.2f%%)" % (part * 100, least * 100))
+            return 1
     return 0
 
 
