@@ -38,11 +38,17 @@ public sealed class PathMeshGenerator2D : Component
     {
         var points = path.CalculateEvenlySpacedPoints(triangleLength, 1f);
         // the road mesh made last time is rebuilt in place, so editing does not leave a trail of meshes behind
-        road = RoadStrip.Build(road ?? new Mesh("Road 2D"), points, path.isClosed, roadWidth, planar: true);
+        road ??= new Mesh("Road 2D");
+        RoadStrip.Build(road, points, path.isClosed, roadWidth, planar: true);
         if (meshFilter != null) meshFilter.sharedMesh = road;
         RoadStrip.ApplyRepeat(meshRenderer, RoadStrip.Repeat(textureSpacing * textureTiling * points.Length * 0.05f));
     }
 
     /// <summary>A new mesh with the strip of this generator's width over the x and y of the points.</summary>
-    public Mesh CreateRoadMesh(Vector3[] points, bool isClosed) => RoadStrip.Build(new Mesh("Road 2D"), points, isClosed, roadWidth, planar: true);
+    public Mesh CreateRoadMesh(Vector3[] points, bool isClosed)
+    {
+        var mesh = new Mesh("Road 2D");
+        RoadStrip.Build(mesh, points, isClosed, roadWidth, planar: true);
+        return mesh;
+    }
 }

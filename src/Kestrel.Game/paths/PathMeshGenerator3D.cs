@@ -39,9 +39,9 @@ public sealed class PathMeshGenerator3D : Component
     {
         var points = path.CalculateEvenlySpacedPoints(-1f, 1f);
         // the road mesh made last time is rebuilt in place, so editing does not leave a trail of meshes behind
-        road = RoadStrip.Build(road ?? new Mesh("Road"), points, path.isClosed, staticRoadWidth, planar: false);
+        road ??= new Mesh("Road");
+        Store(path, RoadStrip.Build(road, points, path.isClosed, staticRoadWidth, planar: false));
         if (meshFilter != null) meshFilter.sharedMesh = road;
-        Store(path, road);
         RoadStrip.ApplyRepeat(meshRenderer, RoadStrip.Repeat(tiling * points.Length * path.cachedEvenlySpacedPointsSpacing * 0.05f));
     }
 
@@ -49,10 +49,15 @@ public sealed class PathMeshGenerator3D : Component
     public static void UpdateMeshInfo(GeneratedPath? path)
     {
         if (path == null) return;
-        Store(path, CreateRoadMesh(path.CalculateEvenlySpacedPoints(-1f, 1f), path.isClosed));
+        Store(path, RoadStrip.Build(new Mesh("Road"), path.CalculateEvenlySpacedPoints(-1f, 1f), path.isClosed, staticRoadWidth, planar: false));
     }
 
-    public static Mesh CreateRoadMesh(Vector3[] points, bool isClosed) => RoadStrip.Build(new Mesh("Road"), points, isClosed, staticRoadWidth, planar: false);
+    public static Mesh CreateRoadMesh(Vector3[] points, bool isClosed)
+    {
+        var mesh = new Mesh("Road");
+        RoadStrip.Build(mesh, points, isClosed, staticRoadWidth, planar: false);
+        return mesh;
+    }
 
     /// <summary>A visual check of the cached resampling: a small cube at every point, under one object named after the path.</summary>
     public SceneObject GenerateEvenlySpacedPoints()
@@ -76,10 +81,11 @@ public sealed class PathMeshGenerator3D : Component
         return builder.Build("Cube");
     }
 
-    static void Store(GeneratedPath path, Mesh mesh)
+    /// <summary>The path keeps the strip's own arrays: the mesh holds copies of them, so they are the path's alone.</summary>
+    static void Store(GeneratedPath path, (Vector3[] Vertices, int[] Triangles, Vector2[] Uvs) strip)
     {
-        path.meshVertices = mesh.Vertices.ToArray();
-        path.meshTriangles = mesh.Indices.ToArray();
-        path.meshUVs = mesh.Uvs.ToArray();
+        path.meshVertices = strip.Vertices;
+        path.meshTriangles = strip.Triangles;
+        path.meshUVs = strip.Uvs;
     }
 }

@@ -10,8 +10,11 @@ namespace Kestrel;
 /// </summary>
 static class RoadStrip
 {
-    /// <summary>Fills a mesh with the strip; planar strips work in x/y with z = 0, ground strips turn their side about the up axis.</summary>
-    public static Mesh Build(Mesh mesh, ReadOnlySpan<Vector3> points, bool isClosed, float width, bool planar)
+    /// <summary>
+    /// Fills a mesh with the strip and returns its arrays (new ones, which the mesh copied); planar strips work in x/y
+    /// with z = 0, ground strips turn their side about the up axis.
+    /// </summary>
+    public static (Vector3[] Vertices, int[] Triangles, Vector2[] Uvs) Build(Mesh mesh, ReadOnlySpan<Vector3> points, bool isClosed, float width, bool planar)
     {
         int n = points.Length;
         var vertices = new Vector3[2 * n];
@@ -57,7 +60,7 @@ static class RoadStrip
         mesh.SetVertices(vertices);
         mesh.SetIndices(triangles, Topology.Triangles);
         mesh.SetUvs(uvs);
-        return mesh;
+        return (vertices, triangles, uvs);
     }
 
     /// <summary>How often the road texture repeats: the nearest whole number, halves to the even one.</summary>

@@ -5,32 +5,8 @@ namespace Kestrel.Tests.Host;
 
 public class MeshColliderTests : WorldTest
 {
-    /// <summary>A UV sphere of the given rings and segments around the origin, with radial normals.</summary>
-    internal static Mesh Sphere(float radius, int rings, int segments)
-    {
-        var vertices = new List<Vector3>();
-        var indices = new List<int>();
-        for (int r = 0; r <= rings; r++)
-        {
-            float phi = MathF.PI * r / rings;
-            for (int s = 0; s <= segments; s++)
-            {
-                float theta = 2f * MathF.PI * s / segments;
-                vertices.Add(new Vector3(MathF.Sin(phi) * MathF.Cos(theta), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(theta)) * radius);
-            }
-        }
-        for (int r = 0; r < rings; r++)
-            for (int s = 0; s < segments; s++)
-            {
-                int a = r * (segments + 1) + s, b = a + segments + 1;
-                indices.AddRange(new[] { a, a + 1, b, a + 1, b + 1, b });
-            }
-        var mesh = new Mesh("Sphere");
-        mesh.SetVertices(vertices.ToArray());
-        mesh.SetNormals(vertices.Select(Vector3.Normalize).ToArray());
-        mesh.SetIndices(indices.ToArray(), Topology.Triangles);
-        return mesh;
-    }
+    /// <summary>A UV sphere around the origin with radial normals (the gallery's shape).</summary>
+    internal static Mesh Sphere(float radius, int rings, int segments) => Kestrel.Desktop.Shapes.Sphere(radius, rings, segments);
 
     static MeshCollider Collider(Mesh mesh)
     {

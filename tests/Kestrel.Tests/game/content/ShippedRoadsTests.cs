@@ -41,24 +41,11 @@ public sealed class ShippedRoadsTests : WorldTest
             {
                 var world = road.TransformPoint(local);
                 var onIsland = new Vector2(world.X - data.tiles[i].Center.X, world.Z - data.tiles[i].Center.Z);
-                Assert.True(Inside(outline, onIsland), data.tiles[i].name + ": the road leaves the island at " + world);
+                Assert.True(WalkableArea.Inside(outline, onIsland), data.tiles[i].name + ": the road leaves the island at " + world);
                 foreach (var pad in pads)
                     Assert.True(Vector2.Distance(new Vector2(world.X, world.Z), new Vector2(pad.X, pad.Z)) > LevelBuilder.PadRadius + 0.3f,
                         data.tiles[i].name + ": the road runs onto the buying pad at " + pad);
             }
         }
-    }
-
-    /// <summary>Even-odd test of a point against a closed outline.</summary>
-    static bool Inside(List<Vector2> outline, Vector2 p)
-    {
-        bool inside = false;
-        for (int i = 0, j = outline.Count - 1; i < outline.Count; j = i++)
-        {
-            var a = outline[i];
-            var b = outline[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
     }
 }
