@@ -130,7 +130,7 @@ public static class GeneratedPathFile
             && (spacing.ValueKind != JsonValueKind.Number || !spacing.TryGetInt32(out path.cachedEvenlySpacedPointsSpacing) || path.cachedEvenlySpacedPointsSpacing < 1))
             return Fail("the spacing is not a whole number of at least 1", out problem);
         int n = path.points.Count;
-        if (n < 4) return Fail("it has " + n + " points, fewer than one segment needs", out problem);
+        if (n < 4) return Fail("it has " + n + (n == 1 ? " point" : " points") + ", fewer than one segment needs", out problem);
         // an open path of k segments has 3k + 1 points, a closed one 3k with k of at least 2
         if (path.isClosed ? n % 3 != 0 || n < 6 : n % 3 != 1)
             return Fail(n + " points do not make whole segments of " + (path.isClosed ? "a closed" : "an open") + " path", out problem);
