@@ -1,6 +1,7 @@
 #!/usr/bin/env python3
 """Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green
-and enough of given colours (--min-share R,G,B,TOLERANCE,SHARE: pixels within the tolerance on every channel)."""
+and enough of given colours (--min-colour RRGGBB:SHARE, repeatable; each channel within 12 of the colour), in the
+whole picture or in a rectangle given from the top left (--min-colour X,Y,W,H:RRGGBB:SHARE)."""
 import struct
 import sys
 import zlib
@@ -59,11 +60,13 @@ def main():
         k = args.index("--min-green")
         min_green = float(args[k + 1])
         del args[k:k + 2]
-    shares = []
-    while "--min-share" in args:
-        k = args.index("--min-share")
-        r, g, b, tolerance, share = args[k + 1].split(",")
-        shares.append(((int(r), int(g), int(b)), int(tolerance), float(share)))
+    wanted = []
+    while "--min-colour" in args:
+        k = args.index("--min-colour")
+        parts = args[k + 1].split(":")
+        region = tuple(int(v) for v in parts[0].split(",")) if len(parts) == 3 else None
+        hex_colour, share_text = parts[-2], parts[-1]
+        wanted.append((tuple(int(hex_colour[i:i + 2], 16) for i in (0, 2, 4)), float(share_text), hex_colour, region))
         del args[k:k + 2]
     path = args[0]
     try:
@@ -72,17 +75,24 @@ def main():
         print("screenshot %s: %s" % (path, e))
         return 1
     colours, green, total = set(), 0, 0
-    matched = [0] * len(shares)
-    for row in rows[::2]:
+    matches = [0] * len(wanted)
+    counted = [0] * len(wanted)
+    for y in range(0, height, 2):
+        row = rows[y]
         for x in range(0, width * bpp, bpp * 2):
             r, g, b = row[x], row[x + 1], row[x + 2]
             colours.add((r, g, b))
             total += 1
             if g > 60 and g > r * 1.15 and g > b * 1.15:
                 green += 1
-            for i, (want, tolerance, _) in enumerate(shares):
-                if abs(r - want[0]) <= tolerance and abs(g - want[1]) <= tolerance and abs(b - want[2]) <= tolerance:
-                    matched[i] += 1
+            for i, (colour, _, _, region) in enumerate(wanted):
+                if region is not None:
+                    px = x // bpp
+                    if not (region[0] <= px < region[0] + region[2] and region[1] <= y < region[1] + region[3]):
+                        continue
+                counted[i] += 1
+                if abs(r - colour[0]) <= 12 and abs(g - colour[1]) <= 12 and abs(b - colour[2]) <= 12:
+                    matches[i] += 1
     share = green / max(1, total)
     print("screenshot %s: %dx%d, %d colours, grass green %.1f%%" % (path, width, height, len(colours), share * 100))
     if len(colours) < 2:
@@ -91,11 +101,12 @@ def main():
     if min_green is not None and share < min_green:
         print("screenshot shows too little grass green (%.1f%% < %.1f%%)" % (share * 100, min_green * 100))
         return 1
-    for (want, tolerance, least), count in zip(shares, matched):
-        part = count / max(1, total)
-        print("colour %d,%d,%d (within %d): %.2f%%" % (want[0], want[1], want[2], tolerance, part * 100))
-        if part < least:
-            print("screenshot shows too little of that colour (%.2f%% < %.2f%%)" % (part * 100, least * 100))
+    for (colour, minimum, name, region), count, seen in zip(wanted, matches, counted):
+        found = count / max(1, seen)
+        where = "" if region is None else " in %d,%d,%dx%d" % region
+        print("screenshot %s: colour #%s%s %.2f%%" % (path, name, where, found * 100))
+        if found < minimum:
+            print("screenshot shows too little #%s (%.2f%% < %.2f%%)" % (name, found * 100, minimum * 100))
             return 1
     return 0
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrel.Host;
 
 namespace Kestrel.Desktop;
 
@@ -25,6 +26,12 @@ public sealed class DesktopOptions
     /// <summary>The path file the path editor opens and saves; naming one opens the editor.</summary>
     public string? PathFile { get; private set; }
 
+    /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
+    public ScreenInsets SafeInsets { get; private set; }
+
+    /// <summary>Print the game's version and quit.</summary>
+    public bool ShowVersion { get; private set; }
+
     /// <summary>Grass renderer speed against a plain instanced baseline (needs a window).</summary>
     public bool BenchGrass { get; private set; }
 
@@ -43,8 +50,10 @@ public sealed class DesktopOptions
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
         "  --path FILE          edit the path in FILE in the path editor (the scene 'paths')\n" +
+        "  --safe-insets L,T,R,B  keep bands of L, T, R, B pixels at the edges out of the safe area\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
+        "  --version            print the game's version and quit\n" +
         "  --help               show this text";
 
     /// <summary>Reads the arguments; on a mistake returns null and a message naming it.</summary>
@@ -99,6 +108,13 @@ public sealed class DesktopOptions
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
                     break;
+                case "--safe-insets":
+                {
+                    if (!TryParseInsets(Value(), out var insets)) error = "--safe-insets needs LEFT,TOP,RIGHT,BOTTOM in whole pixels, each 0..4096, for example 0,80,0,40";
+                    else options.SafeInsets = insets;
+                    break;
+                }
+                case "--version": options.ShowVersion = true; break;
                 case "--help":
                 case "-h":
                     error = "help";
@@ -114,6 +130,18 @@ public sealed class DesktopOptions
         else if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
         else if (options.Headless && (options.BenchGrass || options.BenchFrames)) error = "the benchmarks need a window; they cannot be used with --headless";
         return error == null ? options : null;
+    }
+
+    static bool TryParseInsets(string? text, out ScreenInsets insets)
+    {
+        insets = ScreenInsets.None;
+        var parts = text?.Split(',');
+        if (parts == null || parts.Length != 4) return false;
+        var values = new int[4];
+        for (int i = 0; i < 4; i++)
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out values[i]) || values[i] > 4096) return false;
+        insets = new ScreenInsets(values[0], values[1], values[2], values[3]);
+        return true;
     }
 
     static bool TryParseSize(string? text, out int width, out int height)

@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -19,7 +20,14 @@ public static class Program
             Console.Error.WriteLine(DesktopOptions.Usage);
             return 2;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return 0;
+        }
+        Application.Version = GameVersion.Number;
         if (options.DataDir != null) DataFolder.Set(options.DataDir);
+        Screen.SafeInsets = options.SafeInsets;
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;
         PathEditorScene.FilePath = options.PathFile;

@@ -8,7 +8,7 @@ namespace Kestrel.Desktop;
 /// <summary>The windowed run: a resizable, phone-shaped window, the mouse as the touch, sound, and the frame loop.</summary>
 public static class WindowApp
 {
-    public const string Title = "Kestrel";
+    public static string Title => GameVersion.Title;
 
     /// <summary>Software GL (virtual displays, CI) cannot afford multisampling.</summary>
     static bool SoftwareGl => Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE") is "1" or "true";
@@ -17,12 +17,15 @@ public static class WindowApp
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (SoftwareGl ? 0 : ConfigFlags.Msaa4xHint));
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        // the first title also names the window's class, which desktop entries match: keep the version out of it
+        Raylib.InitWindow(options.Width, options.Height, GameVersion.GameName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("error: could not open a window (is a display available? try --headless)");
             return 1;
         }
+        Raylib.SetWindowTitle(Title);
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(160, 160);
         // Escape belongs to the game (it opens the pause overlay); closing the window still quits at once
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -249,6 +249,10 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         oneShots.Clear();
         foreach (var sound in sounds.Values) Raylib.UnloadSound(sound);
         sounds.Clear();
-        Raylib.CloseAudioDevice();
+        // closing joins the device's thread, which hangs for good when the sound server went away during play:
+        // the game has saved by now, so give it a moment and then leave without it
+        var closing = new Thread(Raylib.CloseAudioDevice) { IsBackground = true, Name = "audio close" };
+        closing.Start();
+        if (!closing.Join(TimeSpan.FromSeconds(2))) Log.Warning("[Audio]: the sound device did not close; leaving without it.");
     }
 }

@@ -10,6 +10,7 @@ namespace Kestrel.Host;
 /// Public fields map to JSON properties of the same name; enums are written by name or number.
 /// A field whose type is a settings asset takes either a string, the path of another asset (loaded once and shared),
 /// or an object; an object may name a concrete class with "$type" (a class of this system that derives from the field's type).
+/// Classes marked <see cref="LenientAssetAttribute"/> are read field by field and never fail on what their file holds.
 /// </summary>
 public static class AssetLoader
 {
@@ -27,6 +28,13 @@ public static class AssetLoader
         {
             Log.Error("[Assets]: no asset at \"" + path + "\".");
             return null;
+        }
+        if (Lenient(type) != null)
+        {
+            var lenient = ParseLenient(text, type, "\"" + path + "\"");
+            if (string.IsNullOrEmpty(lenient.name)) lenient.name = System.IO.Path.GetFileNameWithoutExtension(path);
+            cache[path] = lenient;
+            return lenient;
         }
         try
         {
@@ -106,7 +114,11 @@ public static class AssetLoader
                     return (T?)Load(reader.GetString()!, typeToConvert);
                 case JsonTokenType.StartObject:
                     using (var document = JsonDocument.ParseValue(ref reader))
+                    {
+                        if (Lenient(typeToConvert) != null)
+                            return (T)PopulateLenient(document.RootElement, typeToConvert, options, "an inline " + typeToConvert.Name);
                         return (T)Populate(document.RootElement, typeToConvert, options);
+                    }
                 default:
                     throw new JsonException("An asset is a path or an object.");
             }
@@ -134,6 +146,84 @@ public static class AssetLoader
             field.SetValue(asset, property.Value.Deserialize(field.FieldType, options));
         }
         return asset;
+    }
+
+    static LenientAssetAttribute? Lenient(Type type) =>
+        (LenientAssetAttribute?)Attribute.GetCustomAttribute(type, typeof(LenientAssetAttribute), true);
+
+    /// <summary>
+    /// Reads a lenient asset from JSON text: whatever the text holds, an asset comes back, with the defaults of its
+    /// class where the text lacks a field or holds one that cannot be read, and one warning naming every problem.
+    /// </summary>
+    public static DataAsset ParseLenient(string json, Type type, string source)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (document.RootElement.ValueKind == JsonValueKind.Object) return PopulateLenient(document.RootElement, type, options, source);
+        }
+        catch (JsonException)
+        {
+        }
+        var fallback = LenientClass(type, null, out _);
+        Log.Warning("[Assets]: " + source + " (" + fallback.Name + ") is not a JSON object; the defaults stand in.");
+        return (DataAsset)Activator.CreateInstance(fallback, true)!;
+    }
+
+    static DataAsset PopulateLenient(JsonElement element, Type declared, JsonSerializerOptions options, string source)
+    {
+        var problems = new List<string>();
+        string? typeName = element.TryGetProperty("$type", out var named) ? named.ToString() : null;
+        var type = LenientClass(declared, typeName, out var typeProblem);
+        if (typeProblem != null) problems.Add(typeProblem);
+        var asset = (DataAsset)Activator.CreateInstance(type, true)!;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+        {
+            if (property.Name == "$type") continue;
+            seen.Add(property.Name);
+            var field = type.GetField(property.Name, BindingFlags.Instance | BindingFlags.Public);
+            if (field == null || field.IsInitOnly || field.IsDefined(typeof(NonSerializedAttribute), false))
+            {
+                problems.Add("unknown field " + property.Name);
+                continue;
+            }
+            try
+            {
+                field.SetValue(asset, property.Value.Deserialize(field.FieldType, options));
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException or FormatException)
+            {
+                problems.Add("unreadable " + property.Name + " (" + property.Value.ToString() + ")");
+            }
+        }
+        var missing = new List<string>();
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public))
+            if (!field.IsInitOnly && !field.IsDefined(typeof(NonSerializedAttribute), false) && field.DeclaringType != typeof(DataAsset) && !seen.Contains(field.Name)) missing.Add(field.Name);
+        if (missing.Count > 0) problems.Add("missing " + string.Join(", ", missing));
+        if (problems.Count > 0) Log.Warning("[Assets]: " + source + " (" + type.Name + "): " + string.Join("; ", problems) + "; the defaults stand in.");
+        return asset;
+    }
+
+    /// <summary>The class to read: the named one when it is known, else the fallback of the attribute, else the declared class.</summary>
+    static Type LenientClass(Type declared, string? typeName, out string? problem)
+    {
+        problem = null;
+        if (typeName != null)
+        {
+            try
+            {
+                return ResolveType(typeName, declared);
+            }
+            catch (JsonException)
+            {
+                problem = "unknown class " + typeName;
+            }
+        }
+        var fallback = Lenient(declared)?.Fallback;
+        if (fallback != null && declared.IsAssignableFrom(fallback) && !fallback.IsAbstract) return fallback;
+        if (declared.IsAbstract) throw new InvalidOperationException(declared.Name + " is lenient but names no concrete fallback.");
+        return declared;
     }
 
     static Type ResolveType(string name, Type declared)

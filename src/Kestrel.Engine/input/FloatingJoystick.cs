@@ -40,6 +40,13 @@ public sealed class FloatingJoystick : Component
     [NonSerialized] bool touching;
     [NonSerialized] Vector2 deflection;
 
+    /// <summary>Where the stick rests while untouched, in canvas units from the lower left; the layout moves it with the window.</summary>
+    public Vector2 RestingPosition
+    {
+        get => restingPosition;
+        set => restingPosition = value;
+    }
+
     /// <summary>Whether a finger (or the movement keys) currently holds the stick.</summary>
     public bool IsHeld { get; private set; }
 

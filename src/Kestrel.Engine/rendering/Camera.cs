@@ -60,16 +60,22 @@ public sealed class Camera : Component
         return new Vector3((1f - ndcX) * 0.5f * Screen.Width, (ndcY + 1f) * 0.5f * Screen.Height, depth);
     }
 
-    /// <summary>The ray from the near plane through a screen point (pixels from the lower left), the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    /// <summary>The world point at a screen position (pixels from the lower left) and a distance in front of the camera (z); the inverse of <see cref="WorldToScreenPoint"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        float ndcX = Screen.Width > 0 ? 1f - 2f * screen.X / Screen.Width : 0f;
+        float ndcY = Screen.Height > 0 ? 2f * screen.Y / Screen.Height - 1f : 0f;
+        float depth = screen.Z;
+        float halfHeight = orthographic ? orthographicSize : depth * MathF.Tan(fieldOfView * 0.5f * Maths.Deg2Rad);
+        var view = new Vector3(ndcX * halfHeight * Aspect, ndcY * halfHeight, -depth);
+        return Matrix4x4.Invert(ViewMatrix, out var toWorld) ? Vector3.Transform(view, toWorld) : Transform.Position;
+    }
+
+    /// <summary>The ray from the near plane through a screen point (pixels from the lower left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        if (!Matrix4x4.Invert(ViewMatrix * ProjectionMatrix, out var inverse)) return new Ray(Transform.Position, Transform.Forward);
-        float ndcX = 1f - 2f * screen.X / Math.Max(1, Screen.Width);
-        float ndcY = 2f * screen.Y / Math.Max(1, Screen.Height) - 1f;
-        var near = Vector4.Transform(new Vector4(ndcX, ndcY, 0f, 1f), inverse);
-        var far = Vector4.Transform(new Vector4(ndcX, ndcY, 1f, 1f), inverse);
-        var start = new Vector3(near.X, near.Y, near.Z) / near.W;
-        var end = new Vector3(far.X, far.Y, far.Z) / far.W;
+        var start = ScreenToWorldPoint(new Vector3(screen, nearClipPlane));
+        var end = ScreenToWorldPoint(new Vector3(screen, farClipPlane));
         return new Ray(start, Maths.SafeNormalize(end - start));
     }
 }

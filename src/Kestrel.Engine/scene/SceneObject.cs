@@ -12,8 +12,12 @@ public sealed class SceneObject
     bool activeInHierarchy;
     internal Scene? scene;
     internal bool survivesLoads;
+    static int lastInstanceId;
 
     public string Name { get; set; }
+
+    /// <summary>A number no other object of this run has: a stable identity for comparisons that outlive a reference.</summary>
+    public int InstanceId { get; }
 
     public Transform Transform { get; }
 
@@ -53,6 +57,7 @@ public sealed class SceneObject
     SceneObject(string name, Scene? scene, bool rect)
     {
         Name = name;
+        InstanceId = ++lastInstanceId;
         Transform = rect ? new RectTransform() : new Transform();
         Attach(Transform);
         if (scene != null) scene.AddRoot(this);

@@ -25,8 +25,8 @@ public static class GameScene
         system.startLifetimeMax = 1.9f;
         system.startSpeedMin = 6f;
         system.startSpeedMax = 10f;
-        system.startSizeMin = 0.22f;
-        system.startSizeMax = 0.34f;
+        system.startSizeMin = 0.6f;
+        system.startSizeMax = 0.9f;
         system.startColor = Palette.Pad;
         system.startColorAlt = Palette.Cap;
         system.gravity = 7f;
@@ -35,7 +35,7 @@ public static class GameScene
         system.coneAngle = 40f;
         system.shapeRadius = 0.6f;
         system.endSizeFactor = 0.6f;
-        system.particleMesh = GameMeshes.Plank(0.5f);
+        system.particleMesh = GameMeshes.Confetti();
         system.material = new Material("Confetti", GameMaterials.UnlitShader);
         return template;
     }

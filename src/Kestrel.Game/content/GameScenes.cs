@@ -20,6 +20,22 @@ public static class GameScenes
         GameLayer.Register();
         SceneManager.Register(Init, BuildInit);
         SceneManager.Register(Game, GameScene.Build);
+        SceneManager.Register(ShellScene.Name, ShellScene.Build);
+        // adverts and the consent question belong to the game; the tool scenes (the gallery, the shell showcase, the
+        // benchmarks' empty scene) show neither over what they are there to show
+        SceneManager.ActiveSceneChanged -= PutAdvertsAwayOutsideTheGame;
+        SceneManager.ActiveSceneChanged += PutAdvertsAwayOutsideTheGame;
+        AdsManager.ExtraBannerReadyConditions -= InTheGame;
+        AdsManager.ExtraBannerReadyConditions += InTheGame;
+    }
+
+    static bool InTheGame() => SceneManager.ActiveSceneName == Game;
+
+    static void PutAdvertsAwayOutsideTheGame(Scene previous, Scene next)
+    {
+        if (next.Name is Game or Init) return;
+        GDPRPanel.CloseWindow();
+        if (AdsManager.IsModuleInitialized) AdsManager.HideBanner();
     }
 
     /// <summary>Registers the scenes and loads the bootstrap scene, which then opens the first scene.</summary>
@@ -50,8 +66,8 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Gives the modules what the data file cannot hold: the message canvas template, built in code, and the scene
-    /// the command line asked for, which the scene loader opens instead of the first scene.
+    /// Gives the modules what the data file cannot hold: the message, placeholder advert and consent canvas templates,
+    /// built in code, and the scene the command line asked for, which the scene loader opens instead of the first scene.
     /// </summary>
     static void CompleteModules(ProjectInitSettings settings)
     {
@@ -61,6 +77,10 @@ public static class GameScenes
             {
                 case FloatingMessageInitModule floating when floating.canvas == null:
                     floating.canvas = FloatingMessageCanvas.CreateTemplate();
+                    break;
+                case AdsManagerInitModule ads:
+                    ads.dummyCanvasBlueprint ??= AdsDummyCanvas.CreateTemplate();
+                    ads.gdprPanelBlueprint ??= GDPRPanelCanvas.CreateTemplate();
                     break;
                 case SceneLoaderInitModule loader when LaunchOptions.Scene != null:
                     loader.loadSceneOnStart = true;

@@ -3,13 +3,16 @@ using Kestrel.Host;
 
 namespace Kestrel;
 
-/// <summary>Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick) and the game-over page.</summary>
+/// <summary>
+/// Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick, pause
+/// button, settings gear and column; the corner pieces inside the safe area) and the game-over page.
+/// </summary>
 public static class GameUi
 {
     public static readonly Vector2 ReferenceResolution = new(1080f, 1920f);
 
     /// <summary>The built canvas, inactive until the caller activates it.</summary>
-    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies, PauseController Pause);
+    public sealed record Parts(SceneObject Root, UIController Controller, FloatingJoystick Joystick, CurrenciesController Currencies, PauseController Pause, SettingsHud.Parts Settings);
 
     public static Parts Build()
     {
@@ -19,19 +22,23 @@ public static class GameUi
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = ReferenceResolution;
         var controller = root.AddComponent<UIController>();
+        root.AddComponent<AdvertKeys>();
 
         var gamePage = Page("Game Page", root.Transform);
         var game = gamePage.AddComponent<UIGame>();
         var currencies = gamePage.AddComponent<CurrenciesController>();
         game.panelObject = gamePage;
-        currencies.grassText = GrassCounter(gamePage.Transform);
+        var safe = ShellParts.SafeAreaPanel(gamePage.Transform);
+        currencies.grassText = GrassCounter(safe);
         currencies.pulseTarget = currencies.grassText.Transform.Parent;
         BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
+        NextLandArrow(gamePage, root.GetComponent<Canvas>()!);
         var band = gamePage.AddComponent<HudBand>();
         band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
         band.canvas = root.GetComponent<Canvas>()!;
         var joystick = Joystick(gamePage.Transform);
-        var pause = PauseOverlay(root.Transform, PauseButton(gamePage.Transform));
+        var pause = PauseOverlay(root.Transform, PauseButton(safe));
+        var settings = SettingsHud.Build(safe);
 
         var overPage = Page("Game Over Page", root.Transform);
         var over = overPage.AddComponent<UIGameOver>();
@@ -44,7 +51,10 @@ public static class GameUi
         panel.SetActive(false);
 
         controller.pages = new UIPage[] { game, over };
-        return new Parts(root, controller, joystick, currencies, pause);
+        var layout = root.AddComponent<HudLayout>();
+        layout.scaler = scaler;
+        layout.joystick = joystick;
+        return new Parts(root, controller, joystick, currencies, pause, settings);
     }
 
     static SceneObject Page(string name, Transform parent)
@@ -102,6 +112,33 @@ public static class GameUi
         return joystick;
     }
 
+    /// <summary>The arrow at the screen's edge towards the next buying point while it is off screen, with its price.</summary>
+    static void NextLandArrow(SceneObject page, Canvas canvas)
+    {
+        var arrow = SceneObject.CreateUI("Next Land Arrow", page.Transform);
+        var rect = (RectTransform)arrow.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.SizeDelta = new Vector2(150f, 150f);
+        var tip = SceneObject.CreateUI("Tip", arrow.Transform);
+        ((RectTransform)tip.Transform).SizeDelta = new Vector2(150f, 150f);
+        var point = UiParts.Panel("Point", tip.Transform, new Vector2(64f, 64f), Palette.Pad, 10f);
+        var pointRect = (RectTransform)point.Transform;
+        pointRect.AnchoredPosition = new Vector2(0f, 62f);
+        pointRect.LocalRotation = Rotation.Euler(0f, 0f, 45f);
+        UiParts.Panel("Disc", arrow.Transform, new Vector2(136f, 136f), Palette.Pad, 68f);
+        var icon = UiParts.GrassIcon(arrow.Transform, 46f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(0f, 26f);
+        var price = UiParts.Label("Price", arrow.Transform, "0", 40, Palette.Ink, new Vector2(136f, 50f));
+        ((RectTransform)price.Transform).AnchoredPosition = new Vector2(0f, -24f);
+        var pointer = page.AddComponent<NextLandPointer>();
+        pointer.arrow = rect;
+        pointer.tip = (RectTransform)tip.Transform;
+        pointer.price = price.GetComponent<TextLabel>()!;
+        pointer.canvas = canvas;
+        arrow.SetActive(false);
+    }
+
     /// <summary>The "Planet complete" card of the game-over page: the title, what was done, and a button to keep playing.</summary>
     static void PlanetComplete(SceneObject page, SceneObject panel, Transform counter)
     {
@@ -146,7 +183,7 @@ public static class GameUi
     }
 
     /// <summary>A round button in the top-left corner with the two bars of a pause sign.</summary>
-    static Button PauseButton(Transform page)
+    static UXButton PauseButton(Transform page)
     {
         var obj = UiParts.Panel("Pause Button", page, new Vector2(128f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
         obj.GetComponent<Image>()!.raycastTarget = true;
@@ -156,11 +193,11 @@ public static class GameUi
             var bar = UiParts.Panel("Bar", obj.Transform, new Vector2(22f, 58f), Palette.Ink, 8f);
             ((RectTransform)bar.Transform).AnchoredPosition = new Vector2(side * 18f, 0f);
         }
-        return obj.AddComponent<Button>();
+        return ShellParts.AddButton(obj.GetComponent<Image>()!);
     }
 
     /// <summary>The pause overlay on its own canvas above the pages: a dimmed screen that takes every press, and a card.</summary>
-    static PauseController PauseOverlay(Transform root, Button pauseButton)
+    static PauseController PauseOverlay(Transform root, UXButton pauseButton)
     {
         var canvasObject = SceneObject.CreateUI("Pause Canvas", root);
         ((RectTransform)canvasObject.Transform).StretchToParent();

@@ -6,30 +6,11 @@ namespace Kestrel;
 /// <summary>Small builders for the game's UI elements: rounded panels, labels and the grass-tuft icon.</summary>
 public static class UiParts
 {
-    public static SceneObject Panel(string name, Transform parent, Vector2 size, Color color, float cornerRadius = 0f)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        ((RectTransform)obj.Transform).SizeDelta = size;
-        var image = obj.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = cornerRadius;
-        image.raycastTarget = false;
-        return obj;
-    }
+    public static SceneObject Panel(string name, Transform parent, Vector2 size, Color color, float cornerRadius = 0f) =>
+        ShellParts.Panel(name, parent, size, color, cornerRadius).SceneObject;
 
-    public static SceneObject Label(string name, Transform parent, string text, int fontSize, Color color, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter)
-    {
-        var obj = SceneObject.CreateUI(name, parent);
-        ((RectTransform)obj.Transform).SizeDelta = size;
-        var label = obj.AddComponent<TextLabel>();
-        label.text = text;
-        label.fontSize = fontSize;
-        label.color = color;
-        label.bold = true;
-        label.alignment = alignment;
-        label.wrap = false;
-        return obj;
-    }
+    public static SceneObject Label(string name, Transform parent, string text, int fontSize, Color color, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter) =>
+        ShellParts.Label(name, parent, text, fontSize, color, size, alignment: alignment).SceneObject;
 
     /// <summary>A tuft of three rounded blades, the grass currency's icon.</summary>
     public static SceneObject GrassIcon(Transform parent, float size)
@@ -49,12 +30,13 @@ public static class UiParts
         return obj;
     }
 
-    /// <summary>A rounded button: a panel that takes the pointer, with a localised caption.</summary>
-    public static Button TextButton(string name, Transform parent, string wordKey, string fallback, Vector2 size, Color color, Color textColor)
+    /// <summary>A rounded press-feedback button: a panel that takes the pointer, with a localised caption.</summary>
+    public static UXButton TextButton(string name, Transform parent, string wordKey, string fallback, Vector2 size, Color color, Color textColor)
     {
         var obj = Panel(name, parent, size, color, size.Y * 0.5f);
-        obj.GetComponent<Image>()!.raycastTarget = true;
-        var button = obj.AddComponent<Button>();
+        var image = obj.GetComponent<Image>()!;
+        image.raycastTarget = true;
+        var button = ShellParts.AddButton(image);
         var caption = Label("Caption", obj.Transform, fallback, (int)(size.Y * 0.42f), textColor, size);
         caption.AddComponent<MultilanguageText>().key = wordKey;
         return button;

@@ -30,6 +30,15 @@ public sealed class EnvironmentBehavior : Component
         return false;
     }
 
+    /// <summary>Whether a world position stands on the walkway of an open bridge.</summary>
+    public bool IsOnBridge(Vector3 position)
+    {
+        var areas = Ground;
+        for (int i = 0; i < areas.Length; i++)
+            if (areas[i].tile == null && areas[i].Contains(position) && areas[i].GetComponent<BridgeBehavior>() != null) return true;
+        return false;
+    }
+
     /// <summary>The direction of the shore nearest to a position on open ground (flat, unit length; zero off the ground).</summary>
     public Vector3 ShoreDirection(Vector3 position)
     {

@@ -32,6 +32,6 @@ public sealed class TileOpeningFeedback : Component
         }
         CameraController.instance?.Glance(tile.islandObj.Transform.Position, 0.55f, GlanceTime);
         if (!string.IsNullOrEmpty(tile.displayName))
-            FloatingMessage.ShowMessage(Multilanguage.GetWord("ui.game.new_land").Replace("{0}", tile.displayName, StringComparison.Ordinal));
+            FloatingMessage.ShowMessage(Multilanguage.GetWord("ui.game.new_land").Replace("{0}", tile.displayName, StringComparison.Ordinal), 2.5f);
     }
 }

@@ -22,6 +22,11 @@ public sealed class AutoplayBehavior : Component
     /// <summary>How far a target is moved towards its field's centre.</summary>
     const float PullIn = 1.2f;
 
+    /// <summary>Seconds the consent panel stays up before the built-in player accepts, as a person would.</summary>
+    public const float ConsentDelay = 1.5f;
+
+    [NonSerialized] float consentSeenAt = -1f;
+
     [NonSerialized] Vector3 grassTarget;
     [NonSerialized] bool hasGrassTarget;
     [NonSerialized] float nextSearch;
@@ -50,12 +55,25 @@ public sealed class AutoplayBehavior : Component
 
     protected internal override void OnFrame()
     {
+        AnswerConsent();
         var desired = Vector2.Zero;
         if (PlayerBehavior.instance != null && LevelController.Environment != null) desired = Decide();
         // a person's thumb does not jump: the stick eases towards the wanted deflection
         axis = Vector2.Lerp(axis, desired, 0.35f);
         if (desired == Vector2.Zero && axis.LengthSquared() < 0.01f) axis = Vector2.Zero;
         Input.BeginFrame(Input.PointerPosition, Input.PointerHeld, axis);
+    }
+
+    void AnswerConsent()
+    {
+        var consent = GDPRPanel.instance;
+        if (consent == null || !consent.IsPanelOpened)
+        {
+            consentSeenAt = -1f;
+            return;
+        }
+        if (consentSeenAt < 0f) consentSeenAt = Time.UnscaledTime;
+        else if (Time.UnscaledTime - consentSeenAt >= ConsentDelay) consent.SetGDPRStateButton(true);
     }
 
     Vector2 Decide()

@@ -185,7 +185,9 @@ public sealed class PlayerBehavior : Component
         bool xFirst = MathF.Abs(to.X - from.X) >= MathF.Abs(to.Z - from.Z);
         var first = xFirst ? alongX : alongZ;
         var second = xFirst ? alongZ : alongX;
-        if (ground.IsWalkable(first)) Transform.Position = first;
+        // a bridge whose entrance lies just off the move takes the character on (a single key held at its foot)
+        if (TurnedOntoBridge(ground, from, to - from, out var turned)) Transform.Position = turned;
+        else if (ground.IsWalkable(first)) Transform.Position = first;
         else if (ground.IsWalkable(second)) Transform.Position = second;
         else
         {
@@ -194,6 +196,19 @@ public sealed class PlayerBehavior : Component
             var along = from + shore * Vector3.Dot(to - from, shore);
             Transform.Position = ground.IsWalkable(along) ? along : from;
         }
+    }
+
+    /// <summary>Turns a blocked step by a small angle either way, nearest first, looking for a bridge to step onto.</summary>
+    static bool TurnedOntoBridge(EnvironmentBehavior ground, Vector3 from, Vector3 step, out Vector3 turned)
+    {
+        ReadOnlySpan<float> angles = stackalloc float[] { 15f, -15f, 30f, -30f };
+        foreach (float angle in angles)
+        {
+            turned = from + Vector3.Transform(step, Host.Rotation.Euler(0f, angle, 0f));
+            if (ground.IsOnBridge(turned)) return true;
+        }
+        turned = from;
+        return false;
     }
 
     protected internal override void OnAfterFrame()

@@ -14,10 +14,10 @@ public sealed class PauseController : Component
     /// <summary>The overlay, switched off while playing.</summary>
     public SceneObject panel;
     public CanvasGroup group;
-    public Button pauseButton;
-    public Button resumeButton;
-    public Button settingsButton;
-    public Button quitButton;
+    public UXButton pauseButton;
+    public UXButton resumeButton;
+    public UXButton settingsButton;
+    public UXButton quitButton;
     public TextLabel versionLabel;
 
     /// <summary>What the Settings button opens; while none is registered the button is hidden.</summary>
@@ -31,10 +31,10 @@ public sealed class PauseController : Component
     protected internal override void OnCreated()
     {
         instance = this;
-        pauseButton.OnClick += Pause;
-        resumeButton.OnClick += Resume;
-        quitButton.OnClick += Application.Quit;
-        settingsButton.OnClick += () => OpenSettings?.Invoke();
+        pauseButton.onClick.AddListener(Pause);
+        resumeButton.onClick.AddListener(Resume);
+        quitButton.onClick.AddListener(Application.Quit);
+        settingsButton.onClick.AddListener(() => OpenSettings?.Invoke());
         panel.SetActive(false);
     }
 

@@ -17,7 +17,7 @@ public sealed class PlanetCompleteController : Component
     public TextLabel tilesValue;
     public TextLabel grassValue;
     public TextLabel timeValue;
-    public Button keepPlayingButton;
+    public UXButton keepPlayingButton;
     public Transform? counter;
     public SceneObject confettiBlueprint;
 
@@ -25,7 +25,7 @@ public sealed class PlanetCompleteController : Component
 
     public static bool IsShowing { get; private set; }
 
-    protected internal override void OnCreated() => keepPlayingButton.OnClick += Close;
+    protected internal override void OnCreated() => keepPlayingButton.onClick.AddListener(Close);
 
     protected internal override void OnEnabled() => LandTileBehavior.OnOpened += TileOpened;
 

@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version", "--safe-insets", "0,80,10,40",
         }, out var error);
 
         Assert.Null(error);
@@ -19,9 +19,10 @@ public class DesktopOptionsTests
         Assert.Equal(30, options.Frames);
         Assert.Equal("a.png", options.Screenshot);
         Assert.Equal((960, 540), (options.Width, options.Height));
-        Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps);
+        Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps && options.ShowVersion);
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
+        Assert.Equal(new Kestrel.Host.ScreenInsets(0f, 80f, 10f, 40f), options.SafeInsets);
     }
 
     [Fact]
@@ -32,6 +33,7 @@ public class DesktopOptionsTests
         Assert.True(options.Height > options.Width);
         Assert.Equal(0, options.Frames);
         Assert.Null(options.Scene);
+        Assert.Equal(Kestrel.Host.ScreenInsets.None, options.SafeInsets);
     }
 
     [Theory]
@@ -62,6 +64,10 @@ public class DesktopOptionsTests
     [InlineData("frames")]
     [InlineData("--path")]
     [InlineData("--path", "road.json", "--scene", "gallery")]
+    [InlineData("--safe-insets", "0,80,10")]
+    [InlineData("--safe-insets", "0,-80,10,40")]
+    [InlineData("--safe-insets", "0,80,10,NaN")]
+    [InlineData("--safe-insets", "0,80,10,5000")]
     public void A_wrong_command_line_is_refused_with_a_message(params string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);

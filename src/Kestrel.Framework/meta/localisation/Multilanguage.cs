@@ -30,6 +30,9 @@ public sealed class Multilanguage
 
     public static Language CurrentLanguage => currentLanguage;
 
+    /// <summary>Whether a language pack is loaded (the module ran).</summary>
+    public static bool IsLoaded => loadedWords != null;
+
     public void Init(MultilanguageSettings settings)
     {
         multilanguageSettings = settings;

@@ -2,7 +2,7 @@ using Kestrel.Host;
 
 namespace Kestrel;
 
-/// <summary>Localises its label once, on its first frame, and then removes itself.</summary>
+/// <summary>Localises its label once, on its first frame, and then removes itself; with no language loaded the authored text stays.</summary>
 public sealed class MultilanguageText : Component
 {
     /// <summary>Word key.</summary>
@@ -14,7 +14,7 @@ public sealed class MultilanguageText : Component
     protected internal override void OnFirstFrame()
     {
         var label = GetComponent<TextLabel>();
-        if (label != null)
+        if (label != null && Multilanguage.IsLoaded)
         {
             label.text = Multilanguage.GetWord(key);
             if (!string.IsNullOrEmpty(font)) label.font = Multilanguage.GetFont(font);

@@ -24,7 +24,7 @@ public sealed class FloatingMessage : Component
     public void Init()
     {
         floatingMessage = this;
-        floatingText.AddComponent<Button>().OnClick += OnPanelClick;
+        ShellParts.AddButton(floatingText).onClick.AddListener(OnPanelClick);
     }
 
     /// <summary>Shows a message; every duration of its animation is multiplied by <paramref name="timeMultiplier"/>.</summary>

@@ -69,6 +69,14 @@ public static class GameMeshes
         return b.Build("Bridge");
     }
 
+    /// <summary>A bit of paper for confetti: white, so each particle's own colour shows.</summary>
+    public static Mesh Confetti()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, new Vector3(0.5f, 0.04f, 0.32f), Color.White);
+        return b.Build("Confetti");
+    }
+
     /// <summary>One plank of a bridge, as it drops into place while a bridge is built.</summary>
     public static Mesh Plank(float width = 3f)
     {

@@ -94,6 +94,36 @@ public sealed class ShippedLevelTests : WorldTest
     }
 
     [Fact]
+    public void At_every_start_point_no_rock_or_mushroom_stands_in_the_screen_band_of_the_joystick()
+    {
+        var data = Data;
+        var tuning = TuningData.Load(GameScene.TuningPath);
+        Screen.SetSize(540, 960);
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.fieldOfView = tuning.camera.fieldOfView;
+        var inBand = new List<string>();
+        foreach (var tile in data.tiles)
+        {
+            camera.Transform.Position = tile.Spawn + tuning.camera.Offset;
+            camera.Transform.Rotation = Rotation.LookRotation(-tuning.camera.Offset);
+            foreach (var zone in tile.zones)
+            {
+                if (zone.kind == LevelData.ZoneKind.Grass) continue;
+                var centre = tile.Center + zone.Offset;
+                for (int a = 0; a < 360; a += 30)
+                    for (float f = 0f; f <= 1f; f += 0.5f)
+                    {
+                        var top = centre + new Vector3(MathF.Cos(a * Maths.Deg2Rad), 0f, MathF.Sin(a * Maths.Deg2Rad)) * zone.width * 0.5f * f + Vector3.UnitY;
+                        var screen = camera.WorldToScreenPoint(top);
+                        // the joystick's band: the middle of the screen's lower part
+                        if (screen.X > 108f && screen.X < 432f && screen.Y > 0f && screen.Y < 365f) inBand.Add(tile.name + " " + zone.kind);
+                    }
+            }
+        }
+        Assert.Empty(inBand.Distinct());
+    }
+
+    [Fact]
     public void Every_tile_after_the_first_has_a_bridge_from_its_earlier_island_and_a_buying_point_on_it()
     {
         var data = Data;

@@ -54,7 +54,7 @@ public sealed class TileOpeningTests : WorldTest
         Assert.Equal("123K", page.grassValue.text);
         Assert.EndsWith(" s", page.timeValue.text);
 
-        page.keepPlayingButton.Click();
+        page.keepPlayingButton.onClick.Invoke();
         Assert.False(PlanetCompleteController.IsShowing);
         Assert.False(page.panel.ActiveInHierarchy);
     }

@@ -10,14 +10,14 @@ public sealed class WalkableGroundTests : GameTest
     const float Radius = 10f;
 
     /// <summary>Two islands of the level builder, 30 apart along +z, the second bridged to the first; the player at the centre of the first.</summary>
-    static (EnvironmentBehavior environment, PlayerBehavior player) TwoIslands(int stage)
+    static (EnvironmentBehavior environment, PlayerBehavior player) TwoIslands(int stage, float secondX = 0f)
     {
         var data = new LevelData
         {
             tiles =
             {
                 new LevelData.TileData { name = "Home", position = new[] { 0f, 0f }, radius = Radius },
-                new LevelData.TileData { name = "North", position = new[] { 0f, 30f }, radius = Radius, cost = 50 },
+                new LevelData.TileData { name = "North", position = new[] { secondX, 30f }, radius = Radius, cost = 50 },
             },
         };
         var database = LevelBuilder.BuildDatabase(data, new TuningData());
@@ -82,5 +82,22 @@ public sealed class WalkableGroundTests : GameTest
         Deflect(0f, 1f);
         Frames(600);
         Assert.True(PlayerBehavior.Position.Z > 40f);
+    }
+
+    [Fact]
+    public void Holding_one_key_at_the_foot_of_a_slanting_bridge_takes_the_character_across()
+    {
+        // the bridge leaves at about 20 degrees from straight ahead
+        var (environment, _) = TwoIslands(1, secondX: 11f);
+        var foot = LevelBuilder.BridgeEnds(
+            new LevelData.TileData { position = new[] { 0f, 0f }, radius = Radius },
+            new LevelData.TileData { position = new[] { 11f, 30f }, radius = Radius }).start;
+        PlayerBehavior.Position = foot;
+        Deflect(0f, 1f);
+        Frames(600);
+
+        var p = PlayerBehavior.Position;
+        Assert.True(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(11f, 30f)) < Radius, "reached the far island, at " + p);
+        Assert.True(environment.IsWalkable(p));
     }
 }

@@ -30,6 +30,8 @@ public sealed class JoystickHintTests : WorldTest
 
     static FloatingJoystick BootGame()
     {
+        // the consent question was answered on an earlier launch, so its panel does not cover the game
+        KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
         GameScenes.Boot();
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
         // past the loader's fade, which takes every press

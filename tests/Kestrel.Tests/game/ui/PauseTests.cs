@@ -9,6 +9,8 @@ public sealed class PauseTests : WorldTest
 {
     static void Boot()
     {
+        // the consent question was answered on an earlier launch, so its panel does not cover the game
+        KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
         GameScenes.Boot();
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
         // the scene opens behind the loader's fade, which takes every press until it has gone
@@ -21,11 +23,13 @@ public sealed class PauseTests : WorldTest
         Frames(1);
     }
 
-    static void Tap(Button button)
+    static void Tap(UXButton button)
     {
-        var centre = UiFixture.ScreenRect(button.GetComponent<Image>()!).Center;
+        var centre = UiFixture.ScreenRect(button.graphic).Center;
         UiFixture.Pointer(centre, true);
         UiFixture.Pointer(centre, false);
+        // a press-feedback button clicks when its release animation has finished, in unscaled time
+        Frames(4);
     }
 
     [Fact]
@@ -58,8 +62,8 @@ public sealed class PauseTests : WorldTest
         var pause = PauseController.instance;
         Tap(pause.pauseButton);
         Assert.True(PauseController.IsPaused);
-        // no settings panel registered: no dead Settings button
-        Assert.False(pause.settingsButton.SceneObject.ActiveSelf);
+        // the game registers its settings column, so the Settings button shows
+        Assert.True(pause.settingsButton.SceneObject.ActiveSelf);
         Tap(pause.resumeButton);
         Assert.False(PauseController.IsPaused);
         Assert.Equal(1f, Time.TimeScale);

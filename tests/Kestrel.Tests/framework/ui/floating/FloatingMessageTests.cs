@@ -71,6 +71,8 @@ public class FloatingMessageTests : WorldTest
         var centre = UiFixture.ScreenRect(message.floatingText).Center;
         UiFixture.Pointer(centre, true);
         Input.BeginFrame(centre, false, Vector2.Zero);
+        // the text is a press-feedback button: its click comes when the release animation has finished
+        Frames(4, 0.01f);
         Frames(1, 0.01f);
         Frames(26, 0.01f);
         Assert.True(Window.ActiveSelf);

@@ -1,0 +1,8 @@
+namespace Kestrel;
+
+/// <summary>The screen edge a banner sits on.</summary>
+public enum BannerPosition
+{
+    Bottom = 0,
+    Top = 1,
+}
