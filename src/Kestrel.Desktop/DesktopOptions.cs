@@ -9,6 +9,8 @@ public sealed class DesktopOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    static readonly string[] ScreenshotEndings = { ".png", ".jpg", ".jpeg", ".bmp", ".qoi" };
+
     public string? DataDir { get; private set; }
 
     /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
@@ -25,6 +27,16 @@ public sealed class DesktopOptions
 
     /// <summary>The path file the path editor opens and saves; naming one opens the editor.</summary>
     public string? PathFile { get; private set; }
+
+    /// <summary>Seeds the random source, so that a headless run repeats exactly; null seeds it from the clock.</summary>
+    public int? Seed { get; private set; }
+    /// <summary>The promo catalogue address instead of the settings asset's.</summary>
+    public string? PromoUrl { get; private set; }
+    /// <summary>The screens that <c>--open</c> can name.</summary>
+    public static readonly string[] Screens = { "store" };
+
+    /// <summary>A screen to open at start, one of <see cref="Screens"/>.</summary>
+    public string? Open { get; private set; }
 
     /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
     public ScreenInsets SafeInsets { get; private set; }
@@ -50,6 +62,9 @@ public sealed class DesktopOptions
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
         "  --path FILE          edit the path in FILE in the path editor (the scene 'paths')\n" +
+        "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
+        "  --promo-url URL      read the promo catalogue from this http(s) address\n" +
+        "  --open SCREEN        open a screen of the game at start: store\n" +
         "  --safe-insets L,T,R,B  keep bands of L, T, R, B pixels at the edges out of the safe area\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame and of the gallery in one run\n" +
@@ -86,6 +101,9 @@ public sealed class DesktopOptions
                 case "--screenshot":
                     options.Screenshot = Value();
                     if (string.IsNullOrWhiteSpace(options.Screenshot)) error = "--screenshot needs a file name";
+                    // the image writer picks the format by the name's ending and refuses others only at the end of the run
+                    else if (!ScreenshotEndings.Contains(Path.GetExtension(options.Screenshot), StringComparer.OrdinalIgnoreCase))
+                        error = "--screenshot needs a file name ending in .png (or .jpg, .jpeg, .bmp, .qoi)";
                     break;
                 case "--size":
                 {
@@ -107,6 +125,22 @@ public sealed class DesktopOptions
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
+                    break;
+                case "--seed":
+                {
+                    var text = Value();
+                    if (text == null || !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        error = "--seed needs a whole number";
+                    else options.Seed = seed;
+                    break;
+                }
+                case "--promo-url":
+                    options.PromoUrl = Value();
+                    if (!Host.WebRequest.IsHttpAddress(options.PromoUrl, out _)) error = "--promo-url needs an absolute http or https address";
+                    break;
+                case "--open":
+                    options.Open = Value();
+                    if (options.Open == null || Array.IndexOf(Screens, options.Open) < 0) error = "--open needs a screen: " + string.Join(", ", Screens);
                     break;
                 case "--safe-insets":
                 {

@@ -11,19 +11,13 @@ public static class HeadlessApp
 
     public static int Run(DesktopOptions options)
     {
-        bool stop = false;
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop = true;
-        };
         Engine.Renderer = null;
         Screen.SetSize(options.Width, options.Height);
         Boot.Start();
         var stats = new FrameStats();
         long frames = 0;
         var watch = new Stopwatch();
-        while (!stop && !Application.IsQuitRequested && (options.Frames == 0 || frames < options.Frames))
+        while (!QuitSignals.Requested && !Application.IsQuitRequested && (options.Frames == 0 || frames < options.Frames))
         {
             watch.Restart();
             Input.BeginFrame(Vector2.Zero, false, Vector2.Zero);

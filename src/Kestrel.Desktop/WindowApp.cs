@@ -44,6 +44,8 @@ public static class WindowApp
         Engine.Renderer = renderer;
         var audio = RaylibAudio.TryOpen();
         Audio.Backend = audio;
+        var video = new FfmpegVideoBackend();
+        VideoPlayer.Backend = video;
 
         Boot.Start();
         var stats = new FrameStats();
@@ -52,7 +54,7 @@ public static class WindowApp
         double last = clock.Elapsed.TotalSeconds - 1.0 / 60.0;
         bool focused = true;
         long frames = 0;
-        while (!Raylib.WindowShouldClose() && !Application.IsQuitRequested)
+        while (!Raylib.WindowShouldClose() && !QuitSignals.Requested && !Application.IsQuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             float delta = (float)Math.Clamp(now - last, 0.0, 0.25);
@@ -90,6 +92,8 @@ public static class WindowApp
             Console.WriteLine(stats.MemorySummary());
         }
         audio?.Dispose();
+        video.Dispose();
+        VideoPlayer.Backend = null;
         renderer.Dispose();
         Engine.Renderer = null;
         Audio.Backend = null;

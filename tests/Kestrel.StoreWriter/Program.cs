@@ -3,6 +3,11 @@ using Kestrel.Host;
 // Writes the key-value store as fast as it can until it is killed: every save holds a counter and a payload
 // derived from it, so a reader can tell a whole file from a torn one.
 Log.Echo = false;
+// standard output carries only what the tests read: "ready", the first saves, and every error the store logs
+Log.LineWritten += line =>
+{
+    if (line.Level == LogLevel.Error) Console.WriteLine("error: " + line.Text);
+};
 DataFolder.Set(args[0]);
 Console.WriteLine("ready");
 Console.Out.Flush();

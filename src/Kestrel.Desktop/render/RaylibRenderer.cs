@@ -33,6 +33,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly GpuMesh batchMesh = new();
     readonly TextureCache textures = new();
     readonly UiPainter ui;
+    readonly ModelViewPass modelViews;
     readonly ShaderProgram world;
     readonly ShaderProgram grass;
     readonly Host.Texture shadowTexture = ShadowTexture();
@@ -77,6 +78,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         grass = new ShaderProgram("grass.vs.glsl", "grass.fs.glsl");
         programs = new[] { world, grass };
         ui = new UiPainter(textures);
+        modelViews = new ModelViewPass(DrawStage);
+        ui.DrawModelView = (view, rect) => modelViews.Render(view, rect, frame);
         TextMeasure.Current = ui.Fonts;
         shadowMaterial = new Material("Blob Shadow", "Unlit") { Lit = false, Blend = BlendMode.Transparent, MainTexture = shadowTexture };
         bend = Bend;
@@ -117,7 +120,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             bool is3D = command.Kind < DrawKind.WorldText;
             if (is3D && !in3D && camera != null)
             {
-                Begin3D(camera);
+                var fog = RenderSettings.Fog ? new Vector4(RenderSettings.FogColor.R, RenderSettings.FogColor.G, RenderSettings.FogColor.B, RenderSettings.FogDensity) : Vector4.Zero;
+                Begin3D(drawList.ViewProjection, camera.Transform.Position, drawList.PlayerPosition, Curvature, fog);
                 in3D = true;
             }
             else if (!is3D && in3D)
@@ -168,7 +172,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (frame % 120 == 0) Prune();
     }
 
-    void Begin3D(Camera camera)
+    void Begin3D(in Matrix4x4 viewProj, Vector3 cameraPosition, Vector3 player, float curvature, Vector4 fog)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -179,15 +183,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
         var lightColor = light != null ? light.color * light.intensity : new Host.Color(1f, 0.95f, 0.86f);
         var ambient = RenderSettings.AmbientColor;
-        var fog = RenderSettings.Fog ? new Vector4(RenderSettings.FogColor.R, RenderSettings.FogColor.G, RenderSettings.FogColor.B, RenderSettings.FogDensity) : Vector4.Zero;
-        var viewProj = drawList.ViewProjection;
-        var cameraPosition = camera.Transform.Position;
         foreach (var program in programs)
         {
             program.Use();
             ShaderProgram.Set(program.Location("u_viewProj"), viewProj);
-            ShaderProgram.Set(program.Location("u_player"), drawList.PlayerPosition);
-            ShaderProgram.Set(program.Location("u_curvature"), Curvature);
+            ShaderProgram.Set(program.Location("u_player"), player);
+            ShaderProgram.Set(program.Location("u_curvature"), curvature);
             ShaderProgram.Set(program.Location("u_lightDir"), lightDir);
             ShaderProgram.Set(program.Location("u_lightColor"), new Vector3(lightColor.R, lightColor.G, lightColor.B));
             ShaderProgram.Set(program.Location("u_ambient"), new Vector3(ambient.R, ambient.G, ambient.B));
@@ -196,6 +197,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             ShaderProgram.Set(program.Location("u_time"), Time.UnscaledTime);
             ShaderProgram.Set(program.Location("u_texture"), 0);
         }
+    }
+
+    /// <summary>A model view's stage (see <see cref="ModelViewPass"/>): lit like the world, with no bend and no fog.</summary>
+    void DrawStage(IReadOnlyList<DrawCommand> commands, in Matrix4x4 viewProjection, Vector3 cameraPosition)
+    {
+        Begin3D(viewProjection, cameraPosition, Vector3.Zero, 0f, Vector4.Zero);
+        for (int i = 0; i < commands.Count; i++) DrawMesh(commands[i]);
+        End3D();
     }
 
     void End3D()
@@ -416,6 +425,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
         textures.Prune(olderThan);
         ui.Prune(olderThan);
+        modelViews.Prune(olderThan);
     }
 
     /// <summary>A round, soft-edged dark spot.</summary>
@@ -451,6 +461,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         batchMesh.Dispose();
         textures.Dispose();
         ui.Dispose();
+        modelViews.Dispose();
         UiFrame.WorldPlace = null;
         world.Dispose();
         grass.Dispose();

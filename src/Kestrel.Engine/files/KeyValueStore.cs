@@ -7,6 +7,9 @@ namespace Kestrel.Host;
 /// The persistent key-value store: int, float and string entries in one human-readable JSON file,
 /// prefs.json in the data folder (key → type and value). Every write of the file is atomic; changes reach
 /// the disk about a second after they are made, on focus loss and on quit, or at once with <see cref="Save"/>.
+/// A file that is not JSON is moved aside (every damaged copy is kept, up to ten); an entry that cannot be read is
+/// dropped alone. A file that cannot be read is left as it is and nothing is written over it for the session; a
+/// folder that cannot be written is retried quietly, less and less often. Each of these is said once, also on screen.
 /// </summary>
 public static class KeyValueStore
 {
@@ -14,6 +17,17 @@ public static class KeyValueStore
 
     /// <summary>How long a change waits in memory before the store writes itself.</summary>
     public const float SaveDelay = 1f;
+
+    /// <summary>The longest wait between two attempts to write a file that cannot be written.</summary>
+    public const float MaxRetryDelay = 60f;
+
+    /// <summary>How many damaged copies of the file are kept beside it; the oldest goes first.</summary>
+    public const int DamagedCopiesKept = 10;
+
+    /// <summary>What the player reads when the session's progress cannot be kept.</summary>
+    public const string CannotSaveNotice = "Progress cannot be saved: ";
+
+    const string DamagedInfix = ".damaged-";
 
     enum Kind { Int, Float, String }
 
@@ -23,11 +37,38 @@ public static class KeyValueStore
     static bool dirty;
     static float dirtySeconds;
 
+    // the file could not be read (or a damaged one could not be moved aside): it is never written over this session
+    static bool readOnly;
+    static bool stuckOnDamage;
+    static bool writeFailing;
+    static bool writeFailureReported;
+    static float retryDelay;
+
     static Dictionary<string, Entry> Entries => entries ??= Load();
 
     public static string FilePath => System.IO.Path.Combine(DataFolder.Path, FileName);
 
     public static bool HasUnsavedChanges => dirty;
+
+    /// <summary>The file on disk is left as it is for this session (it could not be read, or moved aside when damaged).</summary>
+    public static bool IsReadOnly
+    {
+        get
+        {
+            _ = Entries;
+            return readOnly;
+        }
+    }
+
+    /// <summary>
+    /// Reads the file now (at start-up, before the game needs it). False when the file is damaged and could not be
+    /// moved aside: the game should not start on defaults over it.
+    /// </summary>
+    public static bool Open()
+    {
+        _ = Entries;
+        return !stuckOnDamage;
+    }
 
     public static void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value, 0f, null));
 
@@ -79,22 +120,32 @@ public static class KeyValueStore
     {
         if (!dirty) return;
         dirtySeconds += unscaledDelta;
-        if (dirtySeconds >= SaveDelay) Save();
+        if (dirtySeconds >= (writeFailing ? retryDelay : SaveDelay)) Save();
     }
 
-    /// <summary>Writes pending changes now. A failing disk is logged and retried at the next save.</summary>
+    /// <summary>
+    /// Writes pending changes now. A failing disk is said once (log and screen); the frame loop then retries
+    /// quietly, waiting twice as long after each failure, up to <see cref="MaxRetryDelay"/>.
+    /// </summary>
     public static void Save()
     {
-        if (!dirty || entries == null) return;
+        if (!dirty || entries == null || readOnly) return;
         try
         {
             AtomicFile.WriteAllBytes(FilePath, Serialize(entries));
             dirty = false;
+            if (writeFailing) Log.Info("[Prefs]: the settings file " + FilePath + " is written again.");
+            writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error("[Prefs]: the settings file could not be written: " + e.Message);
             dirtySeconds = 0f;
+            retryDelay = writeFailing ? MathF.Min(retryDelay * 2f, MaxRetryDelay) : SaveDelay * 2f;
+            writeFailing = true;
+            if (writeFailureReported) return;
+            writeFailureReported = true;
+            Log.Error("[Prefs]: the settings file " + FilePath + " could not be written (" + e.Message + "); the game goes on and tries again now and then.");
+            Notices.Post(CannotSaveNotice + "writing failed");
         }
     }
 
@@ -103,6 +154,9 @@ public static class KeyValueStore
     {
         entries = null;
         dirty = false;
+        dirtySeconds = 0f;
+        readOnly = stuckOnDamage = writeFailing = writeFailureReported = false;
+        retryDelay = 0f;
     }
 
     static byte[] Serialize(Dictionary<string, Entry> map)
@@ -141,31 +195,84 @@ public static class KeyValueStore
     {
         var map = new Dictionary<string, Entry>(StringComparer.Ordinal);
         var path = FilePath;
-        if (!File.Exists(path)) return map;
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (!File.Exists(path)) return map;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the progress may be whole behind a permission: never replace it with defaults
+            readOnly = true;
+            Log.Error("[Prefs]: the settings file " + path + " cannot be read (" + e.Message + "); it is left as it is and this session's progress is not saved.");
+            Notices.Post(CannotSaveNotice + "save file unreadable");
+            return map;
+        }
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                MoveAside(path, "it holds a " + document.RootElement.ValueKind.ToString().ToLowerInvariant() + ", not an object");
+                return map;
+            }
             foreach (var property in document.RootElement.EnumerateObject())
             {
                 if (TryRead(property.Value, out var entry)) map[property.Name] = entry;
                 else Log.Warning("[Prefs]: skipped the unreadable entry '" + property.Name + "' of " + path);
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            // keep the damaged file for inspection instead of overwriting the player's data with nothing
-            var aside = path + ".damaged";
-            Log.Error("[Prefs]: the settings file is damaged (" + e.Message + "); it was moved to " + aside + " and defaults are used.");
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
+            MoveAside(path, e.Message);
             map.Clear();
         }
         return map;
+    }
+
+    /// <summary>Keeps a damaged file for inspection under a new name, instead of overwriting the player's data with nothing.</summary>
+    static void MoveAside(string path, string reason)
+    {
+        var aside = DamagedCopyPath(path);
+        try
+        {
+            File.Move(path, aside);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            readOnly = stuckOnDamage = true;
+            Log.Error("[Prefs]: the settings file " + path + " is damaged (" + reason + ") and could not be moved aside (" + e.Message + "); it is left as it is.");
+            Notices.Post(CannotSaveNotice + "save file damaged");
+            return;
+        }
+        Log.Error("[Prefs]: the settings file is damaged (" + reason + "); it was moved to " + aside + " and defaults are used.");
+        DeleteOldDamagedCopies(path);
+    }
+
+    /// <summary>"prefs.json.damaged-" + the UTC time, which sorts by name in the order the copies were made.</summary>
+    static string DamagedCopyPath(string path)
+    {
+        var stamp = Clock.Now.ToUniversalTime().ToString("yyyyMMdd'T'HHmmss.fff'Z'", CultureInfo.InvariantCulture);
+        var aside = path + DamagedInfix + stamp;
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = path + DamagedInfix + stamp + "-" + n;
+        return aside;
+    }
+
+    static void DeleteOldDamagedCopies(string path)
+    {
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(path)!;
+            var copies = Directory.GetFiles(folder, System.IO.Path.GetFileName(path) + DamagedInfix + "*");
+            if (copies.Length <= DamagedCopiesKept) return;
+            Array.Sort(copies, StringComparer.Ordinal);
+            for (int i = 0; i < copies.Length - DamagedCopiesKept; i++) File.Delete(copies[i]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[Prefs]: old damaged copies of the settings file could not be removed: " + e.Message);
+        }
     }
 
     static bool TryRead(JsonElement element, out Entry entry)
@@ -173,6 +280,7 @@ public static class KeyValueStore
         entry = default;
         if (element.ValueKind != JsonValueKind.Object) return false;
         if (!element.TryGetProperty("type", out var type) || !element.TryGetProperty("value", out var value)) return false;
+        if (type.ValueKind != JsonValueKind.String) return false;
         switch (type.GetString())
         {
             case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):

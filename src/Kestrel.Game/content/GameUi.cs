@@ -5,7 +5,7 @@ namespace Kestrel;
 
 /// <summary>
 /// Builds the main canvas of the game scene: the page system with the game page (grass counter, joystick, pause
-/// button, settings gear and column; the corner pieces inside the safe area) and the game-over page.
+/// button, settings gear and column, promo card; the corner pieces inside the safe area) and the game-over page.
 /// </summary>
 public static class GameUi
 {
@@ -31,12 +31,14 @@ public static class GameUi
         var safe = ShellParts.SafeAreaPanel(gamePage.Transform);
         currencies.grassText = GrassCounter(safe);
         currencies.pulseTarget = currencies.grassText.Transform.Parent;
+        CoinCounter(gamePage, safe);
         BuildBurstFlight(gamePage, (RectTransform)currencies.grassText.Transform.Parent!);
         NextLandArrow(gamePage, root.GetComponent<Canvas>()!);
         var band = gamePage.AddComponent<HudBand>();
         band.lowest = (RectTransform)currencies.grassText.Transform.Parent!;
         band.canvas = root.GetComponent<Canvas>()!;
         var joystick = Joystick(gamePage.Transform);
+        PromoCard.Build(safe);
         var pause = PauseOverlay(root.Transform, PauseButton(safe));
         var settings = SettingsHud.Build(safe);
 
@@ -67,17 +69,31 @@ public static class GameUi
 
     static TextLabel GrassCounter(Transform page)
     {
-        var pill = UiParts.Panel("Grass Counter", page, new Vector2(380f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        var pill = UiParts.Panel("Grass Counter", page, new Vector2(360f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
         var rect = (RectTransform)pill.Transform;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -70f);
+        rect.AnchoredPosition = new Vector2(-150f, -70f);
         var icon = UiParts.GrassIcon(pill.Transform, 78f);
-        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-118f, 0f);
-        var label = UiParts.Label("Grass Amount", pill.Transform, "0", 72, Palette.Ink, new Vector2(240f, 110f));
-        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(38f, 0f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-110f, 0f);
+        var label = UiParts.Label("Grass Amount", pill.Transform, "0", 72, Palette.Ink, new Vector2(230f, 110f));
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(40f, 0f);
         return label.GetComponent<TextLabel>()!;
+    }
+
+    /// <summary>The coin balance beside the grass counter: a gold coin and the number, counting up as coins come in.</summary>
+    static void CoinCounter(SceneObject page, Transform safe)
+    {
+        var pill = UiParts.Panel("Coin Counter", safe, new Vector2(260f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        UiParts.Anchor(pill, new Vector2(0.5f, 1f), new Vector2(180f, -70f));
+        var icon = UiParts.CoinIcon(pill.Transform, 76f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-72f, 0f);
+        var label = UiParts.Label("Coin Amount", pill.Transform, "0", 64, Palette.Ink, new Vector2(160f, 110f));
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(38f, 0f);
+        var counter = page.AddComponent<CoinCounter>();
+        counter.label = label.GetComponent<TextLabel>()!;
+        counter.pulseTarget = pill.Transform;
     }
 
     static FloatingJoystick Joystick(Transform page)

@@ -12,6 +12,18 @@ public static class UiParts
     public static SceneObject Label(string name, Transform parent, string text, int fontSize, Color color, Vector2 size, TextAlignment alignment = TextAlignment.MiddleCenter) =>
         ShellParts.Label(name, parent, text, fontSize, color, size, alignment: alignment).SceneObject;
 
+    /// <summary>A gold coin with a darker rim, an inner ring and a glint: the coin balance's icon.</summary>
+    public static SceneObject CoinIcon(Transform parent, float size)
+    {
+        var rim = Panel("Coin Icon", parent, new Vector2(size, size), Palette.CoinRim, size * 0.5f);
+        var face = Panel("Face", rim.Transform, new Vector2(size * 0.82f, size * 0.82f), Palette.Coin, size * 0.41f);
+        Panel("Ring", face.Transform, new Vector2(size * 0.5f, size * 0.5f), Palette.CoinRim.WithAlpha(0.55f), size * 0.25f);
+        Panel("Ring Face", face.Transform, new Vector2(size * 0.38f, size * 0.38f), Palette.Coin, size * 0.19f);
+        var glint = Panel("Glint", face.Transform, new Vector2(size * 0.16f, size * 0.16f), Palette.CoinShine, size * 0.08f);
+        ((RectTransform)glint.Transform).AnchoredPosition = new Vector2(-size * 0.2f, size * 0.2f);
+        return rim;
+    }
+
     /// <summary>A tuft of three rounded blades, the grass currency's icon.</summary>
     public static SceneObject GrassIcon(Transform parent, float size)
     {

@@ -24,12 +24,16 @@ public sealed class GameController : Component
         set => PrefsSettings.SetInt(PrefsSettings.Key.LevelStageId, value);
     }
 
-    /// <summary>The stored level id wrapped into the level list.</summary>
-    public static int RealLevelId => LevelId % instance.database.levels.Count;
+    /// <summary>The stored level id wrapped into the level list; a damaged id below zero plays the first level.</summary>
+    public static int RealLevelId => Math.Max(LevelId, 0) % instance.database.levels.Count;
 
     protected internal override void OnCreated() => instance = this;
 
-    protected internal override void OnFirstFrame() => LoadLevel(RealLevelId);
+    protected internal override void OnFirstFrame()
+    {
+        if (LevelId < 0) Log.Warning("[GameController]: the stored level id " + LevelId + " is below zero; the first level is played.");
+        LoadLevel(RealLevelId);
+    }
 
     public static void LoadLevel(int levelId) => LevelController.LoadLevel(instance.database.levels[levelId]);
 

@@ -19,6 +19,10 @@ public sealed class GrassEconomyController : Component
     /// <summary>Paying steps in which a tile's cost is paid.</summary>
     public const int SpendingSteps = 40;
 
+    /// <summary>Key-value store entries of grass paid into a tile not yet bought: the tile's index, and the amount.</summary>
+    public const string PAID_TILE_KEY = "landTile.paying";
+    public const string PAID_AMOUNT_KEY = "landTile.spentAlready";
+
     public static GrassEconomyController instance;
 
     /// <summary>The "+" label on the character's world-space canvas.</summary>
@@ -136,13 +140,42 @@ public sealed class GrassEconomyController : Component
                 grassParticleSystem.SpawnParticle(grass, target);
             }
             CurrenciesController.AddGrass(-amount);
-            if (owner.Buy(amount))
+            bool bought = owner.Buy(amount);
+            StorePaid(owner);
+            if (bought)
             {
                 bridges.RemoveAt(i);
                 continue;
             }
             i++;
         }
+    }
+
+    /// <summary>
+    /// Keeps what has been paid into a tile with the grass it was taken from, so that a restart neither asks for it
+    /// again nor loses it (the grass left the stored amount at once).
+    /// </summary>
+    static void StorePaid(LandTileBehavior tile)
+    {
+        var environment = LevelController.Environment;
+        int index = environment != null ? environment.landTiles.IndexOf(tile) : -1;
+        if (index < 0) return;
+        KeyValueStore.SetInt(PAID_TILE_KEY, index);
+        KeyValueStore.SetInt(PAID_AMOUNT_KEY, (int)tile.SpentAlready);
+    }
+
+    /// <summary>
+    /// Pays the stored amount back into the tile next to buy when it was paid into that very tile; an amount paid into
+    /// a tile that has been bought since (or that another build of the level numbers differently) is ignored.
+    /// A stored amount that reaches the cost buys the tile, as the last paying step would have.
+    /// </summary>
+    public static void RestorePaid(EnvironmentBehavior environment)
+    {
+        if (!KeyValueStore.HasKey(PAID_AMOUNT_KEY)) return;
+        int tile = KeyValueStore.GetInt(PAID_TILE_KEY, -1);
+        int amount = KeyValueStore.GetInt(PAID_AMOUNT_KEY);
+        if (tile != environment.count || tile >= environment.landTiles.Count || amount <= 0) return;
+        environment.landTiles[tile].Buy(amount);
     }
 
     void CreditBurst()

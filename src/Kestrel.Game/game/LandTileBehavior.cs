@@ -36,7 +36,7 @@ public sealed class LandTileBehavior : Component
 
     public int Cost => cost;
 
-    /// <summary>Grass paid into the tile so far (memory only: lost at a restart).</summary>
+    /// <summary>Grass paid into the tile so far (the grass economy keeps it in the store for the tile next to buy).</summary>
     public float SpentAlready { get; private set; }
 
     /// <summary>The cost is reached; the opening is scheduled or done.</summary>

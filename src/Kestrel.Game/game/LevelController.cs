@@ -27,17 +27,31 @@ public sealed class LevelController : Component
         var obj = SceneObject.Instantiate(level.planet);
         Environment = obj.GetComponent<EnvironmentBehavior>()!;
         obj.SetActive(true);
-        int opened = GameController.LevelStageId + 1;
-        int tiles = Environment.landTiles.Count;
-        if (opened > tiles)
-        {
-            // stored data from another build of the level: show the whole level, sell nothing, keep the stored value
-            Log.Warning("[LevelController]: the stored stage " + GameController.LevelStageId + " is past the " + tiles + " land tiles of the level; every tile is opened and none is offered.");
-            opened = tiles;
-        }
+        int opened = OpenedTiles(GameController.LevelStageId, Environment.landTiles.Count);
         Environment.Init(opened);
+        GrassEconomyController.RestorePaid(Environment);
         PlacePlayer(opened - 1);
         navigationSurface?.RequestRebuild();
+    }
+
+    /// <summary>
+    /// The tiles to open for a stored stage: one more than the stage. Stored data from another build of the level, or
+    /// damaged, is brought into range with one warning and the stored value is kept for the player's data: a stage past
+    /// the tiles opens the whole level and sells nothing, a stage below zero starts from the first tile.
+    /// </summary>
+    static int OpenedTiles(int stage, int tiles)
+    {
+        if (stage >= tiles)
+        {
+            Log.Warning("[LevelController]: the stored stage " + stage + " is past the " + tiles + " land tiles of the level; every tile is opened and none is offered.");
+            return tiles;
+        }
+        if (stage < 0)
+        {
+            Log.Warning("[LevelController]: the stored stage " + stage + " is below zero; the level starts from its first tile.");
+            return 1;
+        }
+        return stage + 1;
     }
 
     /// <summary>The hero starts on open ground of the last tile bought, with the blades in: the first cut is the player's.</summary>
@@ -52,7 +66,8 @@ public sealed class LevelController : Component
     /// <summary>A tile's cost was paid a second ago: count it and offer the following tile.</summary>
     public static void OnLandBought()
     {
-        GameController.LevelStageId = GameController.LevelStageId + 1;
+        // the tiles open before this one, which is the stored stage plus one when the stored stage was in range
+        GameController.LevelStageId = Environment.count;
         Environment.ShowNextLand();
         navigationSurface?.RequestRebuild();
     }

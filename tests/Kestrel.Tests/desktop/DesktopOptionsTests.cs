@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--version", "--safe-insets", "0,80,10,40",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--seed", "-7", "--version", "--safe-insets", "0,80,10,40", "--promo-url", "http://127.0.0.1:8080/catalogue.json", "--open", "store",
         }, out var error);
 
         Assert.Null(error);
@@ -22,7 +22,10 @@ public class DesktopOptionsTests
         Assert.True(options.Fullscreen && options.Autoplay && options.ShowFps && options.ShowVersion);
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
+        Assert.Equal(-7, options.Seed);
+        Assert.Equal("store", options.Open);
         Assert.Equal(new Kestrel.Host.ScreenInsets(0f, 80f, 10f, 40f), options.SafeInsets);
+        Assert.Equal("http://127.0.0.1:8080/catalogue.json", options.PromoUrl);
     }
 
     [Fact]
@@ -58,9 +61,18 @@ public class DesktopOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--size", "960x540x2")]
     [InlineData("--data-dir")]
+    [InlineData("--screenshot", "shot.txt")]
+    [InlineData("--screenshot", "shot")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "x")]
     [InlineData("--scene", "--fps")]
     [InlineData("--headless", "--screenshot", "a.png")]
     [InlineData("--headless", "--bench-grass")]
+    [InlineData("--promo-url")]
+    [InlineData("--promo-url", "javascript:alert(1)")]
+    [InlineData("--promo-url", "catalogue.json")]
+    [InlineData("--open")]
+    [InlineData("--open", "shop")]
     [InlineData("frames")]
     [InlineData("--path")]
     [InlineData("--path", "road.json", "--scene", "gallery")]

@@ -40,6 +40,13 @@ public sealed class Multilanguage
         if (KeyValueStore.HasKey(PREFS_KEY_NAME))
         {
             language = (Language)KeyValueStore.GetInt(PREFS_KEY_NAME);
+            if (!Enum.IsDefined(language))
+            {
+                // a number no language has (damaged, or from a build that knows more languages): it stays stored
+                Log.Warning("[Multilanguage]: the stored language " + (int)language + " is not a known language; the default language is used.");
+                Select(settings.defaultLanguage, store: false);
+                return;
+            }
         }
         else
         {
@@ -67,12 +74,14 @@ public sealed class Multilanguage
     public static Font? GetFont(string name) =>
         loadedFonts != null && loadedFonts.TryGetValue(name, out var font) ? font : null;
 
-    public static void SetLanguage(Language language)
+    public static void SetLanguage(Language language) => Select(language, store: true);
+
+    static void Select(Language language, bool store)
     {
         if (!IsLanguageActive(language)) return;
         var settings = multilanguageSettings!;
         Log.Info("[Multilanguage]: Selected language - " + language);
-        KeyValueStore.SetInt(PREFS_KEY_NAME, (int)language);
+        if (store) KeyValueStore.SetInt(PREFS_KEY_NAME, (int)language);
         currentLanguage = language;
         reportedWords = null;
 

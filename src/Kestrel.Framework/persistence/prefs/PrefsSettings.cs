@@ -18,6 +18,9 @@ public sealed class PrefsSettings : DataAsset
         LevelId = 2,
         Grass = 3,
         LevelStageId = 4,
+
+        /// <summary>The coin balance that the bonus screens fill and the store spends.</summary>
+        Coins = 5,
     }
 
     /// <summary>The type a key's value is held and stored as.</summary>
@@ -64,6 +67,8 @@ public sealed class PrefsSettings : DataAsset
         var culture = CultureInfo.CurrentCulture;
         foreach (var key in Keys)
         {
+            // an asset made before a key was added does not describe it: the key stays out of use
+            if ((int)key >= settings.settingInfos.Length) continue;
             var info = settings.settingInfos[(int)key];
             bool stored = HasKey(key);
             string storeKey = StoreKey(key);
@@ -136,6 +141,8 @@ public sealed class PrefsSettings : DataAsset
     {
         foreach (var key in Keys)
         {
+            // an asset made before a key was added does not describe it: the key stays out of use
+            if ((int)key >= settings.settingInfos.Length) continue;
             var info = settings.settingInfos[(int)key];
             switch (info.fieldType)
             {

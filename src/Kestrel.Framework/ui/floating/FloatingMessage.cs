@@ -18,6 +18,9 @@ public sealed class FloatingMessage : Component
     public Vector2 panelPadding = new(30f, 25f);
     public TweenCase? animationTweenCase;
 
+    /// <summary>Notes for the player from the engine (such as a store that cannot be saved) stay up this many times longer.</summary>
+    public const float NoticeTimeMultiplier = 3f;
+
     /// <summary>The live message component, or null before the module ran.</summary>
     internal static FloatingMessage? Instance => floatingMessage;
 
@@ -25,6 +28,7 @@ public sealed class FloatingMessage : Component
     {
         floatingMessage = this;
         ShellParts.AddButton(floatingText).onClick.AddListener(OnPanelClick);
+        Notices.Listen(text => ShowMessage(text, NoticeTimeMultiplier));
     }
 
     /// <summary>Shows a message; every duration of its animation is multiplied by <paramref name="timeMultiplier"/>.</summary>

@@ -39,4 +39,7 @@ public static class Palette
     public static readonly Color Trail = new(1f, 1f, 1f, 0.28f);
     public static readonly Color Ink = Color.FromHex("#3B3026");
     public static readonly Color Cream = Color.FromHex("#FFF8E6");
+    public static readonly Color Coin = Color.FromHex("#F6C445");
+    public static readonly Color CoinRim = Color.FromHex("#D8961F");
+    public static readonly Color CoinShine = Color.FromHex("#FFF1B8");
 }

@@ -232,6 +232,21 @@ public class SerializerTests : WorldTest
         Assert.Equal(LogLevel.Error, Assert.Single(Log.Captured).Level);
     }
 
+    [Theory]
+    [InlineData(Serializer.SerializeType.Binary)]
+    [InlineData(Serializer.SerializeType.Xml)]
+    public void A_file_that_cannot_be_opened_reads_as_a_fresh_record_with_one_error_line(Serializer.SerializeType type)
+    {
+        Serializer.SerializeToPDP(Store(1, 2), "StoreData.dat", type, "");
+        Unprivileged.SetMode(Path.Combine(DataDir, "StoreData.dat"), UnixFileMode.None);
+
+        StoreSaveData? data = null;
+        Unprivileged.Run(() => data = Serializer.DeserializeFromPDP<StoreSaveData>("StoreData.dat", type, "", false));
+
+        AssertFresh(data!);
+        Assert.Equal(LogLevel.Error, Assert.Single(Log.Captured).Level);
+    }
+
     // A save that fails half-way, or a crash during a save, never costs the previous save.
 
     public class Unmarked : SavableObject
@@ -270,12 +285,14 @@ public class SerializerTests : WorldTest
     {
         Serializer.SerializeToPDP(Store(1, 2), "StoreData.dat", Binary, "");
         // what a process killed while writing leaves behind: part of the new file beside the old one
-        File.WriteAllBytes(Path.Combine(DataDir, "StoreData.dat.tmp"), StoreBytes[..30]);
+        File.WriteAllBytes(Path.Combine(DataDir, "StoreData.dat.4242.tmp"), StoreBytes[..30]);
 
         Assert.Equal(new[] { 1, 2 }, Serializer.DeserializeFromPDP<StoreSaveData>("StoreData.dat", Binary, "", false).unlockedProductsIds);
         Serializer.SerializeToPDP(Store(3), "StoreData.dat", Binary, "");
         Assert.Equal(new[] { 3 }, Serializer.DeserializeFromPDP<StoreSaveData>("StoreData.dat", Binary, "", false).unlockedProductsIds);
-        Assert.Equal(new[] { "StoreData.dat" }, Directory.GetFiles(DataDir).Select(Path.GetFileName));
+        // the next launch, holding the folder's lock, clears what the killed process left
+        using (DataFolderLock.TryTake(DataDir))
+            Assert.Equal(new[] { "StoreData.dat", DataFolderLock.FileName }, Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Empty(Log.Captured);
     }
 }

@@ -76,4 +76,27 @@ public sealed class EndToEndTests : WorldTest
         Assert.Equal(0, CurrenciesController.GrassAmount);
         Assert.False(PlayerBehavior.instance.blades.IsActive);
     }
+
+    [Theory]
+    [InlineData("settings_LevelStageId", -5)]
+    [InlineData("settings_LevelStageId", int.MinValue)]
+    [InlineData("settings_LevelStageId", int.MaxValue)]
+    [InlineData("settings_LevelId", -1)]
+    [InlineData("settings_LevelId", int.MinValue)]
+    [InlineData(Multilanguage.PREFS_KEY_NAME, 999)]
+    [InlineData(Multilanguage.PREFS_KEY_NAME, -1)]
+    public void A_stored_value_out_of_range_starts_the_game_with_one_warning_and_is_kept(string key, int value)
+    {
+        KeyValueStore.SetInt(key, value);
+        LaunchOptions.Autoplay = true;
+        GameScenes.Boot();
+        Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
+        Frames(2);
+
+        Assert.Single(Lines(LogLevel.Warning), w => w.Contains(" " + value + " "));
+        Assert.Equal(value, KeyValueStore.GetInt(key));
+        Assert.InRange(LevelController.Environment.count, 1, LevelController.Environment.landTiles.Count);
+        HeadlessRunner.RunSeconds(20f);
+        Assert.Empty(Log.CapturedAt(LogLevel.Error));
+    }
 }

@@ -98,6 +98,38 @@ public sealed class CurrencyTests : GameTest
     }
 
     [Theory]
+    [InlineData(2_147_483_600, 100f, int.MaxValue)]
+    [InlineData(int.MaxValue, 1f, int.MaxValue)]
+    [InlineData(10, 3e38f, int.MaxValue)]
+    [InlineData(10, float.NaN, 10)]
+    [InlineData(2_147_483_600, -100f, 2_147_483_500)]
+    public void Adding_grass_stops_at_the_largest_whole_number_instead_of_wrapping(int stored, float added, int expected)
+    {
+        Grass = stored;
+        CreatePlayer();
+
+        CurrenciesController.AddGrass(added);
+
+        Assert.Equal(expected, Grass);
+        Assert.Equal(expected, CurrenciesController.GrassAmount);
+    }
+
+    [Fact]
+    public void A_stored_amount_below_zero_counts_as_none_with_one_warning_and_the_next_gain_starts_from_zero()
+    {
+        Grass = -300;
+        CreatePlayer();
+
+        Assert.Equal(0, CurrenciesController.GrassAmount);
+        Assert.Equal("0", CurrenciesController.instance.grassText.text);
+        Assert.Contains("-300", Assert.Single(Lines(LogLevel.Warning)));
+        Assert.Equal(-300, Grass);
+
+        CurrenciesController.AddGrass(25f);
+        Assert.Equal(25, Grass);
+    }
+
+    [Theory]
     [InlineData("quit")]
     [InlineData("focus lost")]
     public void Grass_on_the_label_is_in_the_saved_file_when_the_game_quits_or_loses_the_focus_within_the_second(string how)

@@ -13,6 +13,8 @@ public sealed class LevelFlowTests : GameTest
     [InlineData(7, 3, 1)]
     [InlineData(0, 3, 0)]
     [InlineData(2, 1, 0)]
+    [InlineData(-4, 3, 0)]
+    [InlineData(int.MinValue, 3, 0)]
     public void The_stored_level_id_wraps_into_the_level_list(int stored, int levels, int expected)
     {
         var game = new SceneObject("Game");
@@ -62,6 +64,7 @@ public sealed class LevelFlowTests : GameTest
     [Theory]
     [InlineData(3)]
     [InlineData(9)]
+    [InlineData(int.MaxValue)]
     public void A_stored_stage_past_the_tiles_opens_every_tile_with_one_warning(int stage)
     {
         GameController.LevelStageId = stage;
@@ -74,6 +77,28 @@ public sealed class LevelFlowTests : GameTest
         // the stored value is left for the player's data, not rewritten
         Assert.Equal(stage, GameController.LevelStageId);
         Frames(5);
+        Assert.Empty(Lines(LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_stored_stage_below_zero_starts_from_the_first_tile_and_the_next_purchase_stores_stage_one(int stage)
+    {
+        GameController.LevelStageId = stage;
+
+        var env = CreateLevel(0, 10, 20);
+
+        Assert.True(Open(env.landTiles[0]));
+        Assert.True(ForSale(env.landTiles[1]));
+        Assert.True(Hidden(env.landTiles[2]));
+        Assert.Single(Lines(LogLevel.Warning));
+        Assert.Equal(stage, GameController.LevelStageId);
+
+        Assert.True(env.landTiles[1].Buy(10f));
+        Frames(70);
+        Assert.Equal(1, GameController.LevelStageId);
+        Assert.True(ForSale(env.landTiles[2]));
         Assert.Empty(Lines(LogLevel.Error));
     }
 }

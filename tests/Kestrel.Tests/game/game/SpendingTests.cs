@@ -170,6 +170,87 @@ public sealed class SpendingTests : GameTest
         Assert.Equal(1, GameController.LevelStageId);
     }
 
+    [Fact]
+    public void What_was_paid_into_the_tile_next_to_buy_survives_a_restart_and_the_rest_completes_it()
+    {
+        var env = CreateLevel(0, 4000, 900);
+        CreatePlayer();
+        Grass = 3600;
+        PlayerBehavior.StartSpending(BridgeOf(env.landTiles[1]));
+        Frames(100);
+        Assert.Equal(0, Grass);
+        Assert.Equal(3600f, env.landTiles[1].SpentAlready);
+
+        RelaunchGame();
+        env = CreateLevel(0, 4000, 900);
+        CreatePlayer();
+        var tile = env.landTiles[1];
+        Assert.Equal(3600f, tile.SpentAlready);
+        Assert.Equal(0, Grass);
+        Assert.False(tile.IsPaid);
+
+        Grass = 400;
+        PlayerBehavior.StartSpending(BridgeOf(tile));
+        Frames(80);
+        Assert.Equal(1, GameController.LevelStageId);
+        Assert.Equal(0, Grass);
+        Assert.True(env.landTiles[2].byingPoint.SceneObject.ActiveSelf);
+        Assert.Empty(Lines(LogLevel.Warning));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 300, 0f)]
+    [InlineData(0, 1, 300, 0f)]
+    [InlineData(2, 1, -50, 0f)]
+    [InlineData(2, 1, 300, 300f)]
+    public void A_stored_payment_counts_only_for_the_tile_next_to_buy(int storedTile, int stage, int storedAmount, float restored)
+    {
+        KeyValueStore.SetInt(GrassEconomyController.PAID_TILE_KEY, storedTile);
+        KeyValueStore.SetInt(GrassEconomyController.PAID_AMOUNT_KEY, storedAmount);
+        GameController.LevelStageId = stage;
+
+        var env = CreateLevel(0, 400, 900);
+
+        Assert.Equal(restored, env.landTiles[2].SpentAlready);
+        Assert.Equal(0f, env.landTiles[1].SpentAlready);
+        Assert.Empty(Lines(LogLevel.Warning));
+        Assert.Empty(Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_store_of_an_earlier_build_without_a_payment_starts_every_tile_unpaid()
+    {
+        File.WriteAllText(KeyValueStore.FilePath, """{ "settings_Grass": { "type": "int", "value": 50 }, "settings_LevelStageId": { "type": "int", "value": 0 } }""");
+        KeyValueStore.Reload();
+        RelaunchGame();
+
+        var env = CreateLevel(0, 400, 900);
+
+        Assert.All(env.landTiles, t => Assert.Equal(0f, t.SpentAlready));
+        Assert.Equal(50, Grass);
+        Assert.DoesNotContain(Log.Captured, l => l.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_quit_in_the_second_before_a_paid_tile_opens_opens_it_after_the_restart()
+    {
+        var env = CreateLevel(0, 20, 400);
+        CreatePlayer();
+        Grass = 100;
+        PlayerBehavior.StartSpending(BridgeOf(env.landTiles[1]));
+        FramesUntil(() => env.landTiles[1].IsPaid);
+        int grass = Grass;
+
+        RelaunchGame();
+        env = CreateLevel(0, 20, 400);
+        Assert.Equal(0, GameController.LevelStageId);
+        Frames(70);
+
+        Assert.Equal(1, GameController.LevelStageId);
+        Assert.True(env.landTiles[1].bridges[0].ActiveSelf);
+        Assert.Equal(grass, Grass);
+    }
+
     GrassParticleSystem CreateParticles()
     {
         if (PoolManager.instance == null) new SceneObject("Pools").AddComponent<PoolManager>();

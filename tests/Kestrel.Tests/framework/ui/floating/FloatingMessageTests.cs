@@ -128,4 +128,25 @@ public class FloatingMessageTests : WorldTest
         FloatingMessage.ShowMessage("Still here");
         Assert.True(Window.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void A_note_for_the_player_waits_for_the_module_stays_up_longer_and_a_later_one_shows_at_once()
+    {
+        Notices.Post("Progress cannot be saved: early");
+        Assert.False(Log.Captured.Any());
+
+        Boot();
+        Assert.Equal("Progress cannot be saved: early", message.floatingText.text);
+        Assert.True(Window.ActiveSelf);
+        Assert.Empty(Notices.Pending);
+        // a plain message is gone after 1.15 s; a note is still there to be read
+        Frames(200, 0.01f);
+        Assert.True(Window.ActiveSelf);
+        Frames(200, 0.01f);
+        Assert.False(Window.ActiveSelf);
+
+        Notices.Post("later");
+        Assert.Equal("later", message.floatingText.text);
+        Assert.True(Window.ActiveSelf);
+    }
 }
