@@ -10,7 +10,11 @@ public static class Boot
     {
         SystemAssemblies.Register(typeof(Boot).Assembly);
         GameScenes.RegisterAll();
-        SceneManager.Register(Gallery.SceneName, Gallery.Build);
+        SceneManager.Register(Gallery.SceneName, () =>
+        {
+            Gallery.Build();
+            EscapeToGame.Add();
+        });
         SceneManager.Register(RenderBenchmark.EmptyScene, RenderBenchmark.BuildEmpty);
         SceneManager.Register(PathEditorScene.SceneName, PathEditorScene.Build);
     }

@@ -7,7 +7,7 @@ namespace Kestrel.Desktop;
 /// <summary>
 /// Turns the window's input into path editing: the pointer (the engine's, left button) picks, drags, adds and splits
 /// with shift; the right button deletes; the wheel zooms about the pointer; the middle button or the arrow keys pan;
-/// C closes or opens the path, A switches automatic control points, S saves, F fits the view, Escape quits.
+/// C closes or opens the path, A switches automatic control points, S saves, F fits the view, Escape goes back to the game (or quits when there is none).
 /// </summary>
 public sealed class PathEditorController : Component
 {
@@ -65,7 +65,7 @@ public sealed class PathEditorController : Component
         if (Keyboard.WasPressed(Key.S)) editor.Save();
         if (Keyboard.WasPressed(Key.F)) Fit();
         if (Keyboard.WasPressed(Key.H)) help.SetActive(!help.ActiveSelf);
-        if (Keyboard.WasPressed(Key.Escape)) Application.Quit();
+        if (Keyboard.WasPressed(Key.Escape)) LeaveEditor();
         ShowTexts();
     }
 
@@ -128,4 +128,11 @@ public sealed class PathEditorController : Component
         Raylib.IsWindowReady()
             ? new EditorMouse(Raylib.IsMouseButtonPressed(MouseButton.Right), Raylib.IsMouseButtonDown(MouseButton.Middle), Raylib.GetMouseWheelMove())
             : default;
+
+    /// <summary>Back to the game when it can be loaded, else the program ends (the editor was all there was).</summary>
+    static void LeaveEditor()
+    {
+        if (SceneManager.CanLoad(GameScenes.Game) && SceneLoader.instance != null) SceneLoader.LoadScene(GameScenes.Game, SceneTransition.Fade);
+        else Application.Quit();
+    }
 }
