@@ -25,6 +25,9 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>The path file the path editor opens and saves; naming one opens the editor.</summary>
+    public string? PathFile { get; private set; }
+
     /// <summary>Seeds the random source, so that a headless run repeats exactly; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
     /// <summary>The promo catalogue address instead of the settings asset's.</summary>
@@ -58,6 +61,7 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --path FILE          edit the path in FILE in the path editor (the scene 'paths')\n" +
         "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
         "  --promo-url URL      read the promo catalogue from this http(s) address\n" +
         "  --open SCREEN        open a screen of the game at start: store\n" +
@@ -114,6 +118,10 @@ public sealed class DesktopOptions
                 case "--fps": options.ShowFps = true; break;
                 case "--bench-grass": options.BenchGrass = true; break;
                 case "--bench-frames": options.BenchFrames = true; break;
+                case "--path":
+                    options.PathFile = Value();
+                    if (string.IsNullOrWhiteSpace(options.PathFile)) error = "--path needs a file name";
+                    break;
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
@@ -151,7 +159,9 @@ public sealed class DesktopOptions
             }
             if (error != null) return null;
         }
-        if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
+        if (options.PathFile != null && options.Scene == null) options.Scene = PathEditorScene.SceneName;
+        if (options.PathFile != null && options.Scene != PathEditorScene.SceneName) error = "--path belongs to the path editor; use it with --scene " + PathEditorScene.SceneName;
+        else if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
         else if (options.Headless && (options.BenchGrass || options.BenchFrames)) error = "the benchmarks need a window; they cannot be used with --headless";
         return error == null ? options : null;
     }

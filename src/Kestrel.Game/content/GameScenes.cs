@@ -21,7 +21,11 @@ public static class GameScenes
         SceneManager.Register(Init, BuildInit);
         SceneManager.Register(Game, GameScene.Build);
         BonusScenes.Register();
-        SceneManager.Register(ShellScene.Name, ShellScene.Build);
+        SceneManager.Register(ShellScene.Name, () =>
+        {
+            ShellScene.Build();
+            EscapeToGame.Add();
+        });
         // adverts and the consent question belong to the game; the tool scenes (the gallery, the shell showcase, the
         // benchmarks' empty scene) show neither over what they are there to show
         SceneManager.ActiveSceneChanged -= PutAdvertsAwayOutsideTheGame;

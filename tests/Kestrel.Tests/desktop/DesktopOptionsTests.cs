@@ -40,6 +40,17 @@ public class DesktopOptionsTests
     }
 
     [Theory]
+    [InlineData("--path", "roads/a.json")]
+    [InlineData("--scene", "paths", "--path", "roads/a.json")]
+    public void A_path_file_opens_the_path_editor_on_it(params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal("paths", options.Scene);
+        Assert.Equal("roads/a.json", options.PathFile);
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "0")]
@@ -63,6 +74,8 @@ public class DesktopOptionsTests
     [InlineData("--open")]
     [InlineData("--open", "shop")]
     [InlineData("frames")]
+    [InlineData("--path")]
+    [InlineData("--path", "road.json", "--scene", "gallery")]
     [InlineData("--safe-insets", "0,80,10")]
     [InlineData("--safe-insets", "0,-80,10,40")]
     [InlineData("--safe-insets", "0,80,10,NaN")]

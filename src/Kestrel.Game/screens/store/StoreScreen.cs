@@ -98,6 +98,9 @@ public static class StoreScreen
         amount.RectTransform.AnchoredPosition = new Vector2(40f, 0f);
         screen.coinsAmountText = amount;
         screen.coinsPanelTransform = coins.Transform;
+        var counter = coins.SceneObject.AddComponent<CoinCounter>();
+        counter.label = amount;
+        counter.pulseTarget = coins.Transform;
 
         var close = ShellParts.Panel("Close", panel, new Vector2(110f, 110f), Palette.Cap, 55f, catchesPresses: true);
         ShellParts.Place(close.RectTransform, new Vector2(1f, 1f), new Vector2(-40f, -40f));

@@ -9,7 +9,9 @@ namespace Kestrel;
 /// The store screen: the products of one kind on pages of tiles laid side by side and swiped with a drag, a dot per
 /// page, a tab per kind, a turning 3D preview of the selected skin, an "unlock random" button that runs a roulette over
 /// the locked tiles of the page, and a button that plays a rewarded advert. Pages, tiles and dots come from pools.
-/// The screen keeps no coin balance: the coins label shows a fixed amount and nothing is paid.
+/// The coins are the wallet's: the label shows the balance, "unlock random" costs the kind's price (taken only when
+/// the roulette unlocks a skin, and shown greyed while the balance is short), and "GET n" credits its coins when the
+/// rewarded advert pays.
 /// </summary>
 public sealed class StoreUIController : Component
 {
@@ -26,8 +28,6 @@ public sealed class StoreUIController : Component
     /// <summary>The name by which the command line opens the store at start.</summary>
     public const string LaunchName = "store";
 
-    /// <summary>What the coins label shows until the game has coins.</summary>
-    public const int ShownCoins = 250;
 
     static readonly Vector3 previewRotation = new(0f, 140f, 0f);
 
@@ -192,8 +192,7 @@ public sealed class StoreUIController : Component
     public static void OpenStore()
     {
         var screen = instance!;
-        Log.Info("[Store Module UI] Add coins text initialization here.");
-        screen.coinsAmountText.text = ShownCoins.ToString(CultureInfo.InvariantCulture);
+        Log.Info("[Store Module UI] Coins: " + CoinWallet.Balance.ToString(CultureInfo.InvariantCulture) + ".");
         screen.storeObjectsHolder.SceneObject.SetActive(true);
         InitStoreUI(StoreProductType.CharacterSkin);
     }
@@ -292,7 +291,20 @@ public sealed class StoreUIController : Component
             if (!product.IsUnlocked() && product.BehaviourType != BehaviourType.Dummy) closed.Add(i);
         }
         instance!.unlockRandomButtonObject.SetActive(closed.Count > 0);
+        RefreshUnlockRandom();
         if (redrawStorePage) PagesListOrNew[currentPageIndex].UpdatePage();
+    }
+
+    /// <summary>The price of "unlock random" for the kind shown.</summary>
+    static int UnlockRandomPrice => StoreController.Database.GetProductPrice(CurrentProductType);
+
+    /// <summary>"Unlock random" takes presses only while the balance covers its price; otherwise it shows greyed, price and all.</summary>
+    public static void RefreshUnlockRandom()
+    {
+        var button = instance?.unlockRandomButtonObject.GetComponent<UXButton>();
+        if (button == null) return;
+        bool affordable = CoinWallet.Balance >= UnlockRandomPrice;
+        if (button.Interactable != affordable) button.Interactable = affordable;
     }
 
     public static void UpdateTabsState()
@@ -338,9 +350,14 @@ public sealed class StoreUIController : Component
 
     public void UnlockRandomButton()
     {
-        if (ClosedList.Count == 0) return;
-        Log.Info("[Store Module UI] Add additional checks here.");
-        if (!isAnimationRunning) StartRoutine(RandomUnlockAnimation());
+        if (ClosedList.Count == 0 || isAnimationRunning) return;
+        int price = UnlockRandomPrice;
+        if (CoinWallet.Balance < price)
+        {
+            Log.Info("[Store Module UI] Not enough coins to unlock a random skin: " + price.ToString(CultureInfo.InvariantCulture) + " needed.");
+            return;
+        }
+        StartRoutine(RandomUnlockAnimation());
     }
 
     /// <summary>
@@ -369,15 +386,33 @@ public sealed class StoreUIController : Component
             }
             yield return new WaitSeconds(hopDelay * 0.5f);
         }
-        if (StoreController.TryToBuyProduct(skinsOnCurrentPageList![chosen])) UpdateCurrentPage(true);
+        // the price is taken only for a skin the roulette unlocks; a refused unlock gives it back
+        int price = UnlockRandomPrice;
+        if (CoinWallet.Spend(price))
+        {
+            if (StoreController.TryToBuyProduct(skinsOnCurrentPageList![chosen]))
+            {
+                Log.Info("[Store Module UI] A random skin was unlocked for " + price.ToString(CultureInfo.InvariantCulture) + " coins.");
+                UpdateCurrentPage(true);
+            }
+            else CoinWallet.Add(price);
+        }
+        RefreshUnlockRandom();
         isAnimationRunning = false;
     }
 
     public void GetCoinsForAds()
     {
+        // one advert pays once, however often its result is handed over
+        bool paid = false;
         AdsManager.ShowRewardBasedVideo(AdsManager.Settings?.RewardedVideoType ?? AdvertisingModules.Disable, hasReward =>
         {
-            if (hasReward) Log.Info("[Store Module UI] Add coins for ads functionality here.");
+            if (!hasReward || paid) return;
+            paid = true;
+            int amount = StoreController.Database.CoinsForAdsAmount;
+            CoinWallet.Add(amount);
+            Log.Info("[Store Module UI] The advert paid " + amount.ToString(CultureInfo.InvariantCulture) + " coins.");
+            RefreshUnlockRandom();
         }, true);
     }
 

@@ -79,6 +79,7 @@ public sealed class StoreScreenTests : WorldTest
     public void The_hud_button_opens_the_character_pages_with_their_dots_preview_and_labels_and_close_returns_to_play()
     {
         Start();
+        CoinWallet.Add(250);
         Assert.False(StoreUIController.IsOpen);
 
         OpenStore();
@@ -95,7 +96,7 @@ public sealed class StoreScreenTests : WorldTest
         Assert.Equal("Sprout", Screen.previewNameText!.text);
         var preview = Assert.Single(Screen.previewHolderTransform.Children);
         Assert.Same(SkinMesh(Sprout, "Body"), preview.SceneObject.GetComponentsInChildren<MeshFilter>(true).Single(f => f.SceneObject.Name == "Body").sharedMesh);
-        Assert.Contains("[Store Module UI] Add coins text initialization here.", Lines(LogLevel.Info));
+        Assert.Contains("[Store Module UI] Coins: 250.", Lines(LogLevel.Info));
         Assert.Contains("screen width: 540 can width: 1080   0", Lines(LogLevel.Info));
         // the selected tile stands out, the locked ones show their tinted locked icon
         Assert.Equal(Tile(Sprout).outlineColorSelected, Tile(Sprout).outlineImage.color);
@@ -176,6 +177,7 @@ public sealed class StoreScreenTests : WorldTest
     public void Switching_tabs_during_the_roulette_stops_it_without_an_unlock()
     {
         Start();
+        CoinWallet.Add(300);
         OpenStore();
         int unlocked = StoreController.savedData!.unlockedProductsIds.Count;
         Tap(Screen.unlockRandomButtonObject);
@@ -187,6 +189,8 @@ public sealed class StoreScreenTests : WorldTest
 
         Assert.False(StoreUIController.IsAnimationRunning);
         Assert.Equal(unlocked, StoreController.savedData!.unlockedProductsIds.Count);
+        // no skin unlocked, no coins taken
+        Assert.Equal(300, CoinWallet.Balance);
     }
 
     [Fact]
@@ -324,6 +328,7 @@ public sealed class StoreScreenTests : WorldTest
     public void The_roulette_hops_between_the_locked_tiles_and_unlocks_exactly_one_of_the_page()
     {
         Start();
+        CoinWallet.Add(350);
         OpenStore();
         var before = StoreController.savedData!.unlockedProductsIds.ToList();
         var lockedOnPage = Tiles(0).Where(t => !t.ProductRef!.IsUnlocked()).Select(t => t.ProductRef!.ID).ToList();
@@ -353,7 +358,9 @@ public sealed class StoreScreenTests : WorldTest
         Assert.InRange(hops.Count, 10, 40);
         Assert.All(hops, id => Assert.Contains(id, lockedOnPage));
         Assert.All(hops.Zip(hops.Skip(1)), pair => Assert.NotEqual(pair.First, pair.Second));
-        Assert.Contains("[Store Module UI] Add additional checks here.", Lines(LogLevel.Info));
+        // the price is taken for the skin it unlocked
+        Assert.Equal(50, CoinWallet.Balance);
+        Assert.False(Screen.unlockRandomButtonObject.GetComponent<UXButton>()!.Interactable);
     }
 
     [Fact]
@@ -361,6 +368,7 @@ public sealed class StoreScreenTests : WorldTest
     {
         Start();
         foreach (int id in new[] { Bee, Ladybug, Party, Imp }) StoreController.UnlockProduct(id);
+        CoinWallet.Add(300);
         OpenStore();
         Swipe(-LongSwipe);
         Assert.Equal(1, StoreUIController.CurrentPageIndex);
@@ -382,26 +390,54 @@ public sealed class StoreScreenTests : WorldTest
     }
 
     [Fact]
-    public void Get_coins_plays_the_placeholder_rewarded_advert_and_logs_only_a_reward()
+    public void Get_coins_plays_the_placeholder_rewarded_advert_and_credits_only_a_reward_once()
     {
         Start();
         // the first placeholder adverts load a second after the bootstrap
         HeadlessRunner.RunSeconds(1.5f);
         var dummy = SceneManager.ActiveScene.Roots.Select(r => r.GetComponentInChildren<AdsDummyController>(true)).Single(c => c != null)!;
         OpenStore();
-        const string reward = "[Store Module UI] Add coins for ads functionality here.";
+        var unlock = Screen.unlockRandomButtonObject.GetComponent<UXButton>()!;
+        Assert.False(unlock.Interactable);
 
         Tap(Screen.getCoinsButtonObject!);
         Assert.True(dummy.rewardedVideoObject.ActiveInHierarchy);
         Tap(DummyButton(dummy, "Close Button"));
         Frames(5);
-        Assert.DoesNotContain(reward, Lines(LogLevel.Info));
+        Assert.Equal(0, CoinWallet.Balance);
 
         Tap(Screen.getCoinsButtonObject!);
         Assert.True(dummy.rewardedVideoObject.ActiveInHierarchy);
         Tap(DummyButton(dummy, "Get Reward Button"));
-        Frames(5);
-        Assert.Single(Lines(LogLevel.Info), line => line == reward);
+        Frames(60);
+        Assert.Equal(100, CoinWallet.Balance);
+        Assert.Equal("100", Screen.coinsAmountText.text);
+
+        // three adverts pay for a random skin: the button comes alive
+        for (int i = 0; i < 2; i++)
+        {
+            Tap(Screen.getCoinsButtonObject!);
+            Tap(DummyButton(dummy, "Get Reward Button"));
+            Frames(5);
+        }
+        Assert.Equal(300, CoinWallet.Balance);
+        Assert.True(unlock.Interactable);
+    }
+
+    [Fact]
+    public void Unlock_random_with_too_few_coins_starts_no_roulette_and_takes_nothing()
+    {
+        Start();
+        CoinWallet.Add(299);
+        OpenStore();
+        int unlocked = StoreController.savedData!.unlockedProductsIds.Count;
+
+        Screen.UnlockRandomButton();
+        Frames(60 * 4);
+
+        Assert.False(StoreUIController.IsAnimationRunning);
+        Assert.Equal(unlocked, StoreController.savedData!.unlockedProductsIds.Count);
+        Assert.Equal(299, CoinWallet.Balance);
     }
 
     static Graphic DummyButton(AdsDummyController dummy, string name) =>
