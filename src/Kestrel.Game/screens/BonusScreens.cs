@@ -64,6 +64,9 @@ public sealed class BonusScreens : Component
         if (consentBlocker != null) ScreenQueue.RemoveBlocker(consentBlocker);
     }
 
+    /// <summary>A screen the player opened is up (the store, the pause overlay): the bonus pop-ups wait until it closes.</summary>
+    public static bool PlayerScreenOpen => StoreUIController.IsOpen || PauseController.IsPaused;
+
     static bool ConsentPending()
     {
         var consent = GDPRPanel.instance;

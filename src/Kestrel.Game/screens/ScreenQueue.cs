@@ -45,13 +45,15 @@ public sealed class ScreenQueue : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Asks for a pop-up's turn; a pop-up already waiting or on screen is not added twice.</summary>
+    /// <summary>
+    /// Asks for a pop-up's turn, taken at the queue's next frame step (so that screens opened in the same frame, such as
+    /// the store opened at a start, are known by then); a pop-up already waiting or on screen is not added twice.
+    /// </summary>
     public static void Request(IQueuedScreen screen)
     {
         var queue = instance;
         if (queue == null || queue.current == screen || queue.waiting.Contains(screen)) return;
         queue.waiting.Add(screen);
-        queue.Advance();
     }
 
     protected internal override void OnFrame() => Advance();

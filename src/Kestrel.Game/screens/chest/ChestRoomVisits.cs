@@ -31,7 +31,7 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
 
     public int Priority => 2;
 
-    public bool CanShow => ChestRoomController.instance != null && !PurchaseInProgress;
+    public bool CanShow => ChestRoomController.instance != null && !PurchaseInProgress && !BonusScreens.PlayerScreenOpen;
 
     public bool IsShowing => ChestRoomController.IsChestRoomOpened;
 

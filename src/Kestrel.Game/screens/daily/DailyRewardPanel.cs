@@ -42,7 +42,7 @@ public sealed class DailyRewardPanel : Component, IQueuedScreen
 
     public int Priority => 1;
 
-    public bool CanShow => DailyReward.instance != null;
+    public bool CanShow => DailyReward.instance != null && !BonusScreens.PlayerScreenOpen;
 
     public bool IsShowing => canvasObject.ActiveSelf;
 

@@ -80,4 +80,20 @@ public sealed class BonusEndToEndTests : WorldTest
         Assert.True(HeadlessRunner.RunUntil(() => DailyRewardPanel.instance?.IsShowing == true, 600), "the daily reward screen a day later");
         Assert.Equal(1, DailyRewardPanel.Today);
     }
+
+    [Fact]
+    public void A_due_daily_reward_waits_while_the_store_opened_at_the_start_is_up()
+    {
+        KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
+        LaunchOptions.Open = StoreUIController.LaunchName;
+        GameScenes.Boot();
+        Assert.True(HeadlessRunner.RunUntil(() => StoreUIController.IsOpen, 600), "the store at the start");
+        Frames(120);
+        Assert.False(DailyRewardPanel.instance!.IsShowing);
+
+        StoreUIController.instance!.CloseStoreButton();
+        Frames(2);
+
+        Assert.True(DailyRewardPanel.instance.IsShowing);
+    }
 }

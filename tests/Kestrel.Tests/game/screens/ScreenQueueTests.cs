@@ -73,8 +73,11 @@ public class ScreenQueueTests : WorldTest
         Assert.False(ScreenQueue.IsShowing);
 
         ScreenQueue.Request(daily);
-        daily.IsShowing = false;
         Frames(1);
+        Assert.Equal(new[] { "daily" }, shown);
+        daily.IsShowing = false;
+        Frames(2);
+        Assert.Equal(new[] { "daily" }, shown);
         chest.CanShow = true;
         Frames(1);
 
