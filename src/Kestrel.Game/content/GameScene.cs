@@ -90,6 +90,7 @@ public static class GameScene
 
         var ui = GameUi.Build();
         ui.Root.SetActive(true);
+        BonusScreens.Build();
 
         var player = CharacterBuilder.BuildPlayer(tuning);
         var blades = CharacterBuilder.BuildBlades(tuning);

@@ -20,6 +20,7 @@ public static class GameScenes
         GameLayer.Register();
         SceneManager.Register(Init, BuildInit);
         SceneManager.Register(Game, GameScene.Build);
+        BonusScenes.Register();
         SceneManager.Register(ShellScene.Name, () =>
         {
             ShellScene.Build();
@@ -70,8 +71,9 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Gives the modules what the data file cannot hold: the message, placeholder advert and consent canvas templates,
-    /// built in code, and the scene the command line asked for, which the scene loader opens instead of the first scene.
+    /// Gives the modules what the data file cannot hold: the message, placeholder advert, consent and achievement
+    /// pop-up canvas templates and the achievement badges, built in code, and the scene the command line asked for,
+    /// which the scene loader opens instead of the first scene.
     /// </summary>
     static void CompleteModules(ProjectInitSettings settings)
     {
@@ -81,6 +83,10 @@ public static class GameScenes
             {
                 case FloatingMessageInitModule floating when floating.canvas == null:
                     floating.canvas = FloatingMessageCanvas.CreateTemplate();
+                    break;
+                case AchievementsInitModule achievements:
+                    achievements.panel ??= AchievementPanelTemplate.Create();
+                    GameAchievements.AddIcons(achievements.database);
                     break;
                 case AdsManagerInitModule ads:
                     ads.dummyCanvasBlueprint ??= AdsDummyCanvas.CreateTemplate();

@@ -17,8 +17,9 @@ public sealed class StoreScreenTests : WorldTest
     static void Start()
     {
         Kestrel.Host.Screen.SetSize(540, 960);
-        // the player answered the consent question on an earlier launch, so no panel covers the game
+        // the player answered the consent question and claimed today's reward on an earlier launch, so no pop-up covers the game
         KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
+        DailyReward.SetDebugState(0, 0);
         GameScenes.Boot();
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null && StoreUIController.instance != null, 600));
         // the loader's fade panel takes every press until it has faded out
