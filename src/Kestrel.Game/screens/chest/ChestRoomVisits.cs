@@ -8,7 +8,7 @@ namespace Kestrel;
 /// (never over a purchase in progress). Visits not yet taken are kept in the key-value store and offered by the
 /// chest button of the game page while any are left. A visit's main prize is a skin the player does not own yet
 /// (its picture shows in the room and winning it unlocks and selects it); with every skin owned, or no store, it is
-/// the gift.
+/// the gift: a large coin prize.
 /// </summary>
 public sealed class ChestRoomVisits : Component, IQueuedScreen
 {
@@ -16,6 +16,9 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
     public const string PENDING_KEY = "chestRoomVisits";
 
     public const int TilesPerVisit = 3;
+
+    /// <summary>Coins the gift pays when there is no skin left to win.</summary>
+    public const int GiftCoins = 500;
 
     /// <summary>The chest button of the game page and its count of keys.</summary>
     public SceneObject? button;
@@ -102,7 +105,13 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
     /// <summary>The skin shown as the main prize becomes the player's, and is worn.</summary>
     void OnMainPrizeWon()
     {
-        if (prize == null || StoreController.instance == null || StoreController.IsProductUnlocked(prize)) return;
+        if (prize == null || StoreController.instance == null || StoreController.IsProductUnlocked(prize))
+        {
+            prize = null;
+            CoinWallet.Add(GiftCoins);
+            Log.Info("[Chest Room]: The main prize is the gift: " + GiftCoins.ToString(CultureInfo.InvariantCulture) + " coins.");
+            return;
+        }
         StoreController.UnlockProduct(prize);
         Log.Info("[Chest Room]: The main prize " + prize.ProductName + " is unlocked.");
         prize = null;

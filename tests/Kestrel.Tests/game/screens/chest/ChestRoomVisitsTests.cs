@@ -42,6 +42,9 @@ public sealed class ChestRoomVisitsTests : GameTest
         Assert.Equal(0, ChestRoomVisits.Pending);
         Assert.Same(BonusArt.Gift, screens.chestRoom.mainPrizeImage.sprite);
         AnswerUntilClosed();
+        // with no skin to win, the first visit's guaranteed main prize is the gift's coins, on top of the chests' coins
+        Assert.True(ChestRoomController.IsTopPrizeOwned);
+        Assert.True(CoinWallet.Balance >= ChestRoomVisits.GiftCoins + ChestRoomController.CoinsRewardsList.Min() * 2, "balance " + CoinWallet.Balance);
 
         // a visit earned earlier and not taken: the button offers it
         KeyValueStore.SetInt(ChestRoomVisits.PENDING_KEY, 1);
