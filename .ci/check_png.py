@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Checks a screenshot: it exists, is a readable PNG, is not one flat colour, and (optionally) shows enough grass green
 and enough of given colours (--min-colour RRGGBB:SHARE, repeatable; each channel within 12 of the colour), in the
-whole picture or in a rectangle given from the top left (--min-colour X,Y,W,H:RRGGBB:SHARE)."""
+whole picture or in a rectangle given from the top left (--min-colour X,Y,W,H:RRGGBB:SHARE), and enough distinct
+colours in a rectangle (--min-shades X,Y,W,H:COUNT; a drawn 3D model has many shades where a flat panel has one)."""
 import struct
 import sys
 import zlib
@@ -68,6 +69,12 @@ def main():
         hex_colour, share_text = parts[-2], parts[-1]
         wanted.append((tuple(int(hex_colour[i:i + 2], 16) for i in (0, 2, 4)), float(share_text), hex_colour, region))
         del args[k:k + 2]
+    shades = []
+    while "--min-shades" in args:
+        k = args.index("--min-shades")
+        box, count = args[k + 1].split(":")
+        shades.append((tuple(int(v) for v in box.split(",")), int(count)))
+        del args[k:k + 2]
     path = args[0]
     try:
         width, height, bpp, rows = read_png(path)
@@ -107,6 +114,15 @@ def main():
         print("screenshot %s: colour #%s%s %.2f%%" % (path, name, where, found * 100))
         if found < minimum:
             print("screenshot shows too little #%s (%.2f%% < %.2f%%)" % (name, found * 100, minimum * 100))
+            return 1
+    for (x0, y0, w, h), minimum in shades:
+        inside = set()
+        for row in rows[y0:y0 + h]:
+            for x in range(x0 * bpp, (x0 + w) * bpp, bpp):
+                inside.add((row[x], row[x + 1], row[x + 2]))
+        print("screenshot %s: %d colours in %d,%d,%dx%d" % (path, len(inside), x0, y0, w, h))
+        if len(inside) < minimum:
+            print("screenshot shows too few colours in %d,%d,%dx%d (%d < %d)" % (x0, y0, w, h, len(inside), minimum))
             return 1
     return 0
 

@@ -25,10 +25,18 @@ public sealed class DesktopOptions
     public bool ShowFps { get; private set; }
     public string? Scene { get; private set; }
 
+    /// <summary>The path file the path editor opens and saves; naming one opens the editor.</summary>
+    public string? PathFile { get; private set; }
+
     /// <summary>Seeds the random source, so that a headless run repeats exactly; null seeds it from the clock.</summary>
     public int? Seed { get; private set; }
     /// <summary>The promo catalogue address instead of the settings asset's.</summary>
     public string? PromoUrl { get; private set; }
+    /// <summary>The screens that <c>--open</c> can name.</summary>
+    public static readonly string[] Screens = { "store" };
+
+    /// <summary>A screen to open at start, one of <see cref="Screens"/>.</summary>
+    public string? Open { get; private set; }
 
     /// <summary>Bands at the window's edges kept out of the safe area (to try notched layouts); none by default.</summary>
     public ScreenInsets SafeInsets { get; private set; }
@@ -56,8 +64,10 @@ public sealed class DesktopOptions
         "  --headless           run without a window, with a fixed frame delta\n" +
         "  --fps                show the frame-rate counter and print frame times at exit\n" +
         "  --scene NAME         open that scene instead of the first one\n" +
+        "  --path FILE          edit the path in FILE in the path editor (the scene 'paths')\n" +
         "  --seed N             seed the random numbers (a headless run with a seed repeats exactly)\n" +
         "  --promo-url URL      read the promo catalogue from this http(s) address\n" +
+        "  --open SCREEN        open a screen of the game at start: store\n" +
         "  --safe-insets L,T,R,B  keep bands of L, T, R, B pixels at the edges out of the safe area\n" +
         "  --bench-grass        compare the grass renderer with a plain instanced draw, print one line\n" +
         "  --bench-frames       frame times of an empty frame, the gallery and the game in one run\n" +
@@ -120,6 +130,10 @@ public sealed class DesktopOptions
                     else options.RenderScale = scale;
                     break;
                 }
+                case "--path":
+                    options.PathFile = Value();
+                    if (string.IsNullOrWhiteSpace(options.PathFile)) error = "--path needs a file name";
+                    break;
                 case "--scene":
                     options.Scene = Value();
                     if (string.IsNullOrWhiteSpace(options.Scene)) error = "--scene needs a scene name";
@@ -135,6 +149,10 @@ public sealed class DesktopOptions
                 case "--promo-url":
                     options.PromoUrl = Value();
                     if (!Host.WebRequest.IsHttpAddress(options.PromoUrl, out _)) error = "--promo-url needs an absolute http or https address";
+                    break;
+                case "--open":
+                    options.Open = Value();
+                    if (options.Open == null || Array.IndexOf(Screens, options.Open) < 0) error = "--open needs a screen: " + string.Join(", ", Screens);
                     break;
                 case "--safe-insets":
                 {
@@ -153,7 +171,9 @@ public sealed class DesktopOptions
             }
             if (error != null) return null;
         }
-        if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
+        if (options.PathFile != null && options.Scene == null) options.Scene = PathEditorScene.SceneName;
+        if (options.PathFile != null && options.Scene != PathEditorScene.SceneName) error = "--path belongs to the path editor; use it with --scene " + PathEditorScene.SceneName;
+        else if (options.Headless && options.Screenshot != null) error = "--screenshot needs a window; it cannot be used with --headless";
         else if (options.Headless && (options.BenchGrass || options.BenchFrames)) error = "the benchmarks need a window; they cannot be used with --headless";
         return error == null ? options : null;
     }

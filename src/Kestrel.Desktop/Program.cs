@@ -30,8 +30,10 @@ public static class Program
         Screen.SafeInsets = options.SafeInsets;
         LaunchOptions.Autoplay = options.Autoplay;
         LaunchOptions.Scene = options.Scene;
+        PathEditorScene.FilePath = options.PathFile;
         LaunchOptions.ShowFps = options.ShowFps;
         LaunchOptions.PromoUrl = options.PromoUrl;
+        LaunchOptions.Open = options.Open;
         Boot.RegisterScenes();
         if (options.Scene != null && !SceneManager.CanLoad(options.Scene))
         {

@@ -6,7 +6,8 @@ namespace Kestrel.Desktop;
 /// <summary>
 /// The render gallery: every kind of drawing side by side on a bent ground — a grass field of 50,000 points in two
 /// grass types, a half-cut field, a particle burst, a blade trail, shadowed meshes, a world-space label and UI texts
-/// in English and Russian at three sizes over plain and sprite images. The back end's visual test bed.
+/// in English and Russian at three sizes over plain and sprite images, and a small turning planet with things standing
+/// on it. The back end's visual test bed.
 /// </summary>
 public static class Gallery
 {
@@ -86,6 +87,8 @@ public static class Gallery
         motion.burst = particles;
         motion.line = line;
         player.SetActive(true);
+
+        GalleryPlanet.Build(new Vector3(0f, 5.2f, 21f), 2.4f);
 
         var view = camera.SceneObject.AddComponent<GalleryView>();
         BuildUi(view);

@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly GpuMesh batchMesh = new();
     readonly TextureCache textures = new();
     readonly UiPainter ui;
+    readonly ModelViewPass modelViews;
     readonly ShaderProgram world;
     readonly ShaderProgram worldCut;
     readonly ShaderProgram grass;
@@ -95,6 +96,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         skyVao = Rlgl.LoadVertexArray();
         Rlgl.DisableVertexArray();
         ui = new UiPainter(textures);
+        modelViews = new ModelViewPass(DrawStage);
+        ui.DrawModelView = (view, rect) => modelViews.Render(view, rect, frame);
         TextMeasure.Current = ui.Fonts;
         shadowMaterial = new Material("Blob Shadow", "Unlit") { Lit = false, Blend = BlendMode.Transparent, MainTexture = shadowTexture };
         bend = Bend;
@@ -143,7 +146,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             bool is3D = command.Kind < DrawKind.WorldText;
             if (is3D && !in3D && camera != null)
             {
-                Begin3D(camera);
+                var fog = RenderSettings.Fog ? new Vector4(RenderSettings.FogColor.R, RenderSettings.FogColor.G, RenderSettings.FogColor.B, RenderSettings.FogDensity) : Vector4.Zero;
+                Begin3D(drawList.ViewProjection, camera.Transform.Position, drawList.PlayerPosition, Curvature, fog);
                 in3D = true;
             }
             else if (!is3D && in3D)
@@ -230,7 +234,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    void Begin3D(Camera camera)
+    void Begin3D(in Matrix4x4 viewProj, Vector3 cameraPosition, Vector3 player, float curvature, Vector4 fog)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
@@ -241,15 +245,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var lightDir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(-0.35f, -0.8f, 0.45f));
         var lightColor = light != null ? light.color * light.intensity : new Host.Color(1f, 0.95f, 0.86f);
         var ambient = RenderSettings.AmbientColor;
-        var fog = RenderSettings.Fog ? new Vector4(RenderSettings.FogColor.R, RenderSettings.FogColor.G, RenderSettings.FogColor.B, RenderSettings.FogDensity) : Vector4.Zero;
-        var viewProj = drawList.ViewProjection;
-        var cameraPosition = camera.Transform.Position;
         foreach (var program in programs)
         {
             program.Use();
             ShaderProgram.Set(program.Location("u_viewProj"), viewProj);
-            ShaderProgram.Set(program.Location("u_player"), drawList.PlayerPosition);
-            ShaderProgram.Set(program.Location("u_curvature"), Curvature);
+            ShaderProgram.Set(program.Location("u_player"), player);
+            ShaderProgram.Set(program.Location("u_curvature"), curvature);
             ShaderProgram.Set(program.Location("u_lightDir"), lightDir);
             ShaderProgram.Set(program.Location("u_lightColor"), new Vector3(lightColor.R, lightColor.G, lightColor.B));
             ShaderProgram.Set(program.Location("u_ambient"), new Vector3(ambient.R, ambient.G, ambient.B));
@@ -281,6 +282,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableShader();
         // the world pass keeps its depth test; outside it the 2D batch draws without one
         if (!in3D) Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>A model view's stage (see <see cref="ModelViewPass"/>): lit like the world, with no bend and no fog.</summary>
+    void DrawStage(IReadOnlyList<DrawCommand> commands, in Matrix4x4 viewProjection, Vector3 cameraPosition)
+    {
+        Begin3D(viewProjection, cameraPosition, Vector3.Zero, 0f, Vector4.Zero);
+        for (int i = 0; i < commands.Count; i++) DrawMesh(commands[i]);
+        End3D();
     }
 
     void End3D()
@@ -526,6 +535,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         freed += stale.Count;
         freed += textures.Prune(olderThan);
         freed += ui.Prune(olderThan);
+        modelViews.Prune(olderThan);
         if (freed > 0) NativeHeap.Trim();
     }
 
@@ -563,6 +573,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
         textures.Dispose();
         ui.Dispose();
+        modelViews.Dispose();
         UiFrame.WorldPlace = null;
         world.Dispose();
         worldCut.Dispose();

@@ -43,7 +43,7 @@ sealed unsafe class TextureCache : IDisposable
                 }
             }
             Raylib.SetTextureFilter(entry.Texture, texture.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-            Raylib.SetTextureWrap(entry.Texture, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(entry.Texture, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             entry.Version = texture.Version;
         }
         return entry.Texture;

@@ -7,8 +7,9 @@ using Image = Kestrel.Host.Image;
 namespace Kestrel.Desktop;
 
 /// <summary>
-/// Draws the UI list of the engine layer: images (plain, rounded, sprite, sliced, filled by amount), raw images and
-/// text labels with canvas group alpha, and world text at its projected place. Everything goes through the 2D batch.
+/// Draws the UI list of the engine layer: images (plain, rounded, sprite, sliced, filled by amount), raw images,
+/// text labels and model views with canvas group alpha, clipped by their masks, and world text at its projected place.
+/// Everything goes through the 2D batch.
 /// </summary>
 sealed unsafe class UiPainter : IDisposable
 {
@@ -17,7 +18,13 @@ sealed unsafe class UiPainter : IDisposable
     readonly Vector2[] polygon = new Vector2[160];
     byte[] utf8 = new byte[256];
 
+    bool clipping;
+    Rect clip;
+
     public FontCache Fonts { get; } = new();
+
+    /// <summary>Draws a model view's picture for a screen rectangle and returns its texture (0: nothing); none: model views stay empty.</summary>
+    public Func<ModelView, Rect, uint>? DrawModelView { get; set; }
 
     public UiPainter(TextureCache textures) => this.textures = textures;
 
@@ -31,6 +38,7 @@ sealed unsafe class UiPainter : IDisposable
         {
             var item = items[i];
             if (item.Canvas != canvas || item.Alpha <= 0f) continue;
+            if (item.Clipped != clipping || (clipping && item.Clip != clip)) SetClip(item.Clipped, item.Clip);
             switch (item.Graphic)
             {
                 case Image image:
@@ -42,10 +50,42 @@ sealed unsafe class UiPainter : IDisposable
                 case TextLabel label:
                     DrawLabel(label, item);
                     break;
+                case ModelView view:
+                    DrawView(view, item);
+                    break;
             }
         }
+        if (clipping) SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Limits what follows to a screen rectangle (from the lower left, as the framebuffer counts), or lifts the limit.</summary>
+    void SetClip(bool on, Rect rect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        clipping = on;
+        clip = rect;
+        if (!on)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        int x = (int)MathF.Floor(rect.X), y = (int)MathF.Floor(rect.Y);
+        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(rect.XMax) - x), Math.Max(0, (int)MathF.Ceiling(rect.YMax) - y));
+    }
+
+    void DrawView(ModelView view, in UiFrame.Item item)
+    {
+        // the off-screen pass must not be cut by the screen's clip
+        bool wasClipping = clipping;
+        var wasClip = clip;
+        if (wasClipping) SetClip(false, default);
+        uint textureId = DrawModelView?.Invoke(view, UiFrame.ScreenBounds(item.Rect, item.ToScreen)) ?? 0;
+        if (wasClipping) SetClip(true, wasClip);
+        // the target's rows run from the bottom, so its uvs are not flipped like a texture's
+        if (textureId != 0) DrawQuad(item.ToScreen, item.Rect, new Rect(0f, 1f, 1f, -1f), Tint(view.color, item.Alpha), textureId);
     }
 
     /// <summary>A text mesh faces the screen at the projected place of its object, one line as tall as its character size.</summary>

@@ -70,4 +70,12 @@ public sealed class Camera : Component
         var view = new Vector3(ndcX * halfHeight * Aspect, ndcY * halfHeight, -depth);
         return Matrix4x4.Invert(ViewMatrix, out var toWorld) ? Vector3.Transform(view, toWorld) : Transform.Position;
     }
+
+    /// <summary>The ray from the near plane through a screen point (pixels from the lower left).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var start = ScreenToWorldPoint(new Vector3(screen, nearClipPlane));
+        var end = ScreenToWorldPoint(new Vector3(screen, farClipPlane));
+        return new Ray(start, Maths.SafeNormalize(end - start));
+    }
 }

@@ -18,6 +18,9 @@ public sealed class Texture
     /// <summary>Whether the back end filters the texture smoothly (true) or shows its pixels sharp.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Whether texture coordinates outside 0..1 repeat the image (tiled roads) instead of stretching its edge.</summary>
+    public bool Repeat { get; set; }
+
     public Texture(string name, int width, int height, byte[]? pixels = null)
     {
         if (width <= 0 || height <= 0 || width > MaxSize || height > MaxSize)

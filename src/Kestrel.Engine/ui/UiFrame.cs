@@ -33,6 +33,12 @@ public static class UiFrame
 
         /// <summary>Screen pixels per canvas unit, for sizes such as text and corner radii.</summary>
         public float Scale;
+
+        /// <summary>Whether a <see cref="RectMask"/> above the element limits it to <see cref="Clip"/>.</summary>
+        public bool Clipped;
+
+        /// <summary>Screen pixels (from the lower left) outside which the element is neither drawn nor hit.</summary>
+        public Rect Clip;
     }
 
     static List<Item>? items;
@@ -99,7 +105,7 @@ public static class UiFrame
             LayoutRebuilder.FitCanvas(canvas);
             float scale = canvas.ScaleFactor;
             var canvasToScreen = Inverse(canvas.Transform.LocalToWorld) * Matrix4x4.CreateScale(scale);
-            Visit(canvas.Transform, canvas, canvasToScreen, scale, 1f, true, list, true);
+            Visit(canvas.Transform, canvas, canvasToScreen, scale, 1f, true, false, default, list, true);
         }
     }
 
@@ -147,7 +153,7 @@ public static class UiFrame
         {
             if (alphas[i] <= 0f) continue;
             var label = labels[i];
-            Visit(label.Canvas.Transform, label.Canvas, label.ToScreen, label.Scale, alphas[i], true, list, true);
+            Visit(label.Canvas.Transform, label.Canvas, label.ToScreen, label.Scale, alphas[i], true, false, default, list, true);
         }
     }
 
@@ -168,7 +174,8 @@ public static class UiFrame
         return Rect.FromMinMax(new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
     }
 
-    static void Visit(Transform t, Canvas canvas, in Matrix4x4 canvasToScreen, float scale, float alpha, bool blocks, List<Item> list, bool isRoot)
+    static void Visit(Transform t, Canvas canvas, in Matrix4x4 canvasToScreen, float scale, float alpha, bool blocks, bool clipped, Rect clip,
+        List<Item> list, bool isRoot)
     {
         var obj = t.SceneObject;
         if (t is RectTransform rect)
@@ -184,6 +191,12 @@ public static class UiFrame
                 alpha *= Maths.Clamp01(group.alpha);
                 blocks &= group.blocksRaycasts;
             }
+        }
+        if (t is RectTransform masked && obj.GetComponent<RectMask>() is { IsActiveAndEnabled: true })
+        {
+            var bounds = ScreenBounds(masked.Rect, t.LocalToWorld * canvasToScreen);
+            clip = clipped ? Intersect(clip, bounds) : bounds;
+            clipped = true;
         }
         if (t is RectTransform own)
         {
@@ -202,6 +215,8 @@ public static class UiFrame
                     Alpha = alpha,
                     Raycastable = raycastable,
                     Scale = scale * MathF.Abs(t.LossyScale.X / MathF.Max(1e-6f, MathF.Abs(canvas.Transform.LossyScale.X))),
+                    Clipped = clipped,
+                    Clip = clip,
                 });
             }
         }
@@ -210,8 +225,27 @@ public static class UiFrame
         {
             var child = children[i];
             if (!child.SceneObject.ActiveInHierarchy || HiddenCanvas(child.SceneObject)) continue;
-            Visit(child, canvas, canvasToScreen, scale, alpha, blocks, list, false);
+            Visit(child, canvas, canvasToScreen, scale, alpha, blocks, clipped, clip, list, false);
         }
+    }
+
+    /// <summary>The screen rectangle that holds a local rectangle's four corners.</summary>
+    public static Rect ScreenBounds(Rect local, in Matrix4x4 toScreen)
+    {
+        var a = Vector3.Transform(new Vector3(local.X, local.Y, 0f), toScreen);
+        var b = Vector3.Transform(new Vector3(local.XMax, local.Y, 0f), toScreen);
+        var c = Vector3.Transform(new Vector3(local.X, local.YMax, 0f), toScreen);
+        var d = Vector3.Transform(new Vector3(local.XMax, local.YMax, 0f), toScreen);
+        var min = new Vector2(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
+        var max = new Vector2(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        return Rect.FromMinMax(min, max);
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        var min = Vector2.Max(a.Min, b.Min);
+        var max = Vector2.Max(min, Vector2.Min(a.Max, b.Max));
+        return Rect.FromMinMax(min, max);
     }
 
     /// <summary>A disabled canvas component hides its whole subtree (pages are shown and hidden this way).</summary>
@@ -290,7 +324,7 @@ public static class UiFrame
         for (int i = list.Count - 1; i >= 0; i--)
         {
             var item = list[i];
-            if (!item.Raycastable) continue;
+            if (!item.Raycastable || (item.Clipped && !item.Clip.Contains(screenPoint))) continue;
             var local = Vector3.Transform(new Vector3(screenPoint, 0f), item.FromScreen);
             if (item.Rect.Contains(new Vector2(local.X, local.Y))) return item.Graphic;
         }

@@ -14,4 +14,6 @@ public static class LaunchOptions
 
     /// <summary>A promo catalogue address that replaces the settings asset's, or null.</summary>
     public static string? PromoUrl { get; set; }
+    /// <summary>A screen of the game to open as soon as it is built (for example "store"), or null.</summary>
+    public static string? Open { get; set; }
 }

@@ -40,11 +40,14 @@ public static class Serializer
         else BinarySerializeToPath(objectToSerialize, persistentDataPath + fileName);
     }
 
-    public static T DeserializeFromPDP<T>(string fileName, SerializeType serializationType, string secureKey, bool logIfFileNotExists) where T : new()
+    public static T DeserializeFromPDP<T>(string fileName, SerializeType serializationType, string secureKey, bool logIfFileNotExists) where T : new() =>
+        DeserializeFromPDP<T>(fileName, serializationType, secureKey, logIfFileNotExists, out _);
+
+    /// <summary>The same, telling whether a file was there but could not be read (its owner may want to keep it aside before saving over it).</summary>
+    public static T DeserializeFromPDP<T>(string fileName, SerializeType serializationType, string secureKey, bool logIfFileNotExists, out bool unreadable) where T : new()
     {
-        return IsXml(serializationType)
-            ? XmlDeserializeFromPath<T>(persistentDataPath + fileName, logIfFileNotExists)
-            : BinaryDeserializeFromPath<T>(persistentDataPath + fileName, logIfFileNotExists);
+        var path = persistentDataPath + fileName;
+        return IsXml(serializationType) ? ReadXml<T>(path, logIfFileNotExists, out unreadable) : ReadBinary<T>(path, logIfFileNotExists, out unreadable);
     }
 
     public static void SerializeToPath<T>(T obj, string directoryPath, string fileName, SerializeType type)
@@ -67,8 +70,12 @@ public static class Serializer
         AtomicFile.Write(absolutePath, stream => NrbfWriter.Write(stream, obj));
     }
 
-    public static T BinaryDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists) where T : new()
+    public static T BinaryDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists) where T : new() =>
+        ReadBinary<T>(absolutePath, logIfFileNotExists, out _);
+
+    static T ReadBinary<T>(string absolutePath, bool logIfFileNotExists, out bool unreadable) where T : new()
     {
+        unreadable = false;
         if (!File.Exists(absolutePath))
         {
             if (logIfFileNotExists) Log.Warning("File at path : \"" + absolutePath + "\" does not exist.");
@@ -81,6 +88,7 @@ public static class Serializer
         catch (Exception e)
         {
             Log.Error(FailureText(e));
+            unreadable = true;
             return new T();
         }
     }
@@ -113,8 +121,12 @@ public static class Serializer
     }
 
     /// <summary>Reads an XML file; a file that does not decode gives a fresh record and one error line.</summary>
-    public static T XmlDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists) where T : new()
+    public static T XmlDeserializeFromPath<T>(string absolutePath, bool logIfFileNotExists) where T : new() =>
+        ReadXml<T>(absolutePath, logIfFileNotExists, out _);
+
+    static T ReadXml<T>(string absolutePath, bool logIfFileNotExists, out bool unreadable) where T : new()
     {
+        unreadable = false;
         if (!File.Exists(absolutePath))
         {
             if (logIfFileNotExists) Log.Error("File at path : \"" + absolutePath + "\" does not exist.");
@@ -129,9 +141,10 @@ public static class Serializer
         {
             // a file that cannot be opened reads like a damaged one: a fresh record, as the binary reader gives
             Log.Error(FailureText(e));
+            unreadable = true;
             return new T();
         }
-        using (stream) return XmlDecode<T>(stream);
+        using (stream) return XmlDecode<T>(stream, out unreadable);
     }
 
     public static void SerializeToResources<T>(T obj, string fileName, SerializeType type)
@@ -182,7 +195,7 @@ public static class Serializer
             return new T();
         }
         using var stream = new MemoryStream(bytes, writable: false);
-        return XmlDecode<T>(stream);
+        return XmlDecode<T>(stream, out _);
     }
 
     public static bool FileExistsAtPDP(string fileName) => File.Exists(persistentDataPath + fileName);
@@ -243,8 +256,9 @@ public static class Serializer
         return false;
     }
 
-    static T XmlDecode<T>(Stream stream) where T : new()
+    static T XmlDecode<T>(Stream stream, out bool unreadable) where T : new()
     {
+        unreadable = false;
         try
         {
             return (T)new XmlSerializer(typeof(T)).Deserialize(stream)!;
@@ -252,6 +266,7 @@ public static class Serializer
         catch (InvalidOperationException e)
         {
             Log.Error(FailureText(e));
+            unreadable = true;
             return new T();
         }
     }

@@ -35,19 +35,14 @@ public static class CharacterBuilder
         body.radius = 0.7f;
         body.center = new Vector3(0f, 1f, 0f);
 
-        var model = new SceneObject("Model", root.Transform);
-        var bodyObject = Part("Body", model.Transform, CharacterMeshes.Body(), new Vector3(0f, 1.42f, 0f));
-        var eyes = Part("Eyes", bodyObject.Transform, CharacterMeshes.Eyes(), new Vector3(0f, 0.32f, 0.8f));
-        var sprout = Part("Sprout", bodyObject.Transform, CharacterMeshes.Sprout(), new Vector3(0f, 1.02f, 0f));
-        var leftFoot = Part("Foot L", model.Transform, CharacterMeshes.Foot(), new Vector3(-0.42f, 0f, 0.05f));
-        var rightFoot = Part("Foot R", model.Transform, CharacterMeshes.Foot(), new Vector3(0.42f, 0f, 0.05f));
+        var model = BuildModel(root.Transform, CharacterLook.Default);
         var pose = root.AddComponent<CharacterPose>();
         pose.animator = animator;
-        pose.body = bodyObject.Transform;
-        pose.eyes = eyes.Transform;
-        pose.sprout = sprout.Transform;
-        pose.leftFoot = leftFoot.Transform;
-        pose.rightFoot = rightFoot.Transform;
+        pose.body = model.Body;
+        pose.eyes = model.Eyes;
+        pose.sprout = model.Headwear;
+        pose.leftFoot = model.LeftFoot;
+        pose.rightFoot = model.RightFoot;
 
         var canvasObject = SceneObject.CreateUI("Player Canvas", root.Transform);
         var canvas = canvasObject.AddComponent<Canvas>();
@@ -72,6 +67,25 @@ public static class CharacterBuilder
         particles.scaleCurve = new KeyframeCurve(keys);
         economy.grassParticleSystem = particles;
         return player;
+    }
+
+    /// <summary>The parts of a character model that its pose moves.</summary>
+    public sealed record ModelParts(Transform Root, Transform Body, Transform Eyes, Transform Headwear, Transform LeftFoot, Transform RightFoot);
+
+    /// <summary>
+    /// A character's model in a look, under a parent (a template's when the parent is one): the body with its eyes
+    /// and headwear, and two feet. Every look has the same parts under the same names, so a skin is worn by taking
+    /// its meshes part by part.
+    /// </summary>
+    public static ModelParts BuildModel(Transform parent, CharacterLook look)
+    {
+        var model = new SceneObject("Model", parent);
+        var body = Part("Body", model.Transform, CharacterMeshes.Body(look), new Vector3(0f, 1.42f, 0f));
+        var eyes = Part("Eyes", body.Transform, CharacterMeshes.Eyes(), CharacterMeshes.EyesPosition);
+        var headwear = Part("Headwear", body.Transform, CharacterMeshes.Headwear(look), CharacterMeshes.HeadwearPosition);
+        var leftFoot = Part("Foot L", model.Transform, CharacterMeshes.Foot(look), new Vector3(-0.42f, 0f, 0.05f));
+        var rightFoot = Part("Foot R", model.Transform, CharacterMeshes.Foot(look), new Vector3(0.42f, 0f, 0.05f));
+        return new ModelParts(model.Transform, body.Transform, eyes.Transform, headwear.Transform, leftFoot.Transform, rightFoot.Transform);
     }
 
     /// <summary>The blades object, inactive: two steel blades that stick out along ±x, their tips at the reach.</summary>

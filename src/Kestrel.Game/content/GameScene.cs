@@ -4,9 +4,10 @@ using Kestrel.Host;
 namespace Kestrel;
 
 /// <summary>
-/// Builds the game scene: the game and level controllers, the camera, the light, the main canvas with its pages, the
-/// hero and its blades, and with <see cref="LaunchOptions.Autoplay"/> the built-in player. The level environment itself
-/// is instantiated by the level controller on the first frame. Tunable values come from the content files.
+/// Builds the game scene: the game and level controllers, the store's record, the camera, the light, the main canvas
+/// with its pages, the hero and its blades, the skins they wear, the store screen, and with
+/// <see cref="LaunchOptions.Autoplay"/> the built-in player. The level environment itself is instantiated by the level
+/// controller on the first frame. Tunable values come from the content files.
 /// </summary>
 public static class GameScene
 {
@@ -62,6 +63,12 @@ public static class GameScene
         if (PoolManager.instance == null || !PoolManager.instance.IsAlive) game.AddComponent<PoolManager>();
         game.SetActive(true);
 
+        // the store's record is loaded before anything that shows or wears a skin
+        var store = new SceneObject("Store");
+        store.SetActive(false);
+        store.AddComponent<StoreController>().storeDatabase = SkinCatalogue.Load();
+        store.SetActive(true);
+
         var cameraObject = new SceneObject("Main Camera");
         cameraObject.SetActive(false);
         var camera = cameraObject.AddComponent<Camera>();
@@ -83,6 +90,7 @@ public static class GameScene
 
         var ui = GameUi.Build();
         ui.Root.SetActive(true);
+        BonusScreens.Build();
 
         var player = CharacterBuilder.BuildPlayer(tuning);
         var blades = CharacterBuilder.BuildBlades(tuning);
@@ -94,5 +102,14 @@ public static class GameScene
         blades.SceneObject.SetActive(true);
         // the blades rest retracted until the player is over a zone
         blades.SceneObject.SetActive(false);
+
+        var skins = new SceneObject("Skins");
+        skins.SetActive(false);
+        var dresser = skins.AddComponent<SkinsController>();
+        dresser.heroModel = player.GetComponent<CharacterPose>()!.body.Parent!;
+        dresser.levelDatabase = database;
+        dresser.worldCamera = camera;
+        skins.SetActive(true);
+        StoreScreen.Build(UIController.GamePage.Transform);
     }
 }

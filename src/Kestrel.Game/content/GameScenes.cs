@@ -20,7 +20,12 @@ public static class GameScenes
         GameLayer.Register();
         SceneManager.Register(Init, BuildInit);
         SceneManager.Register(Game, GameScene.Build);
-        SceneManager.Register(ShellScene.Name, ShellScene.Build);
+        BonusScenes.Register();
+        SceneManager.Register(ShellScene.Name, () =>
+        {
+            ShellScene.Build();
+            EscapeToGame.Add();
+        });
         // adverts and the consent question belong to the game; the tool scenes (the gallery, the shell showcase, the
         // benchmarks' empty scene) show neither over what they are there to show
         SceneManager.ActiveSceneChanged -= PutAdvertsAwayOutsideTheGame;
@@ -66,8 +71,9 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Gives the modules what the data file cannot hold: the message, placeholder advert and consent canvas templates,
-    /// built in code, and the scene the command line asked for, which the scene loader opens instead of the first scene.
+    /// Gives the modules what the data file cannot hold: the message, placeholder advert, consent and achievement
+    /// pop-up canvas templates and the achievement badges, built in code, and the scene the command line asked for,
+    /// which the scene loader opens instead of the first scene.
     /// </summary>
     static void CompleteModules(ProjectInitSettings settings)
     {
@@ -77,6 +83,10 @@ public static class GameScenes
             {
                 case FloatingMessageInitModule floating when floating.canvas == null:
                     floating.canvas = FloatingMessageCanvas.CreateTemplate();
+                    break;
+                case AchievementsInitModule achievements:
+                    achievements.panel ??= AchievementPanelTemplate.Create();
+                    GameAchievements.AddIcons(achievements.database);
                     break;
                 case AdsManagerInitModule ads:
                     ads.dummyCanvasBlueprint ??= AdsDummyCanvas.CreateTemplate();

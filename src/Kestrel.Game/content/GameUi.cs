@@ -23,6 +23,7 @@ public static class GameUi
         scaler.referenceResolution = ReferenceResolution;
         var controller = root.AddComponent<UIController>();
         root.AddComponent<AdvertKeys>();
+        root.AddComponent<ToolSceneKeys>();
 
         var gamePage = Page("Game Page", root.Transform);
         var game = gamePage.AddComponent<UIGame>();

@@ -27,8 +27,12 @@ public static class LevelBuilder
     /// <summary>The shipped level database (one level) from the embedded content.</summary>
     public static LevelDatabase LoadDatabase(TuningData tuning) => BuildDatabase(LevelData.Load(LevelPath), tuning);
 
+    /// <summary>How high a road lies over the meadow, so the two surfaces do not flicker through each other.</summary>
+    public const float RoadLift = 0.03f;
+
     public static LevelDatabase BuildDatabase(LevelData data, TuningData tuning)
     {
+        PathMeshGenerator3D.staticRoadWidth = data.roadWidth;
         var database = new LevelDatabase { name = "Level Database" };
         foreach (var grass in data.grassTypes) database.grassTypes.Add(BuildGrassType(grass, data));
         var burst = BuildCutBurst(tuning.cutBurst);
@@ -109,6 +113,7 @@ public static class LevelBuilder
         ground.tile = tile;
         float inset = MathF.Max(0f, tileData.radius - ShoreMargin) / tileData.radius;
         foreach (var p in GameMeshes.IslandOutline(tileData.radius, index + 1)) ground.outline.Add(p * inset);
+        if (tileData.road.Length > 0) BuildRoad(island.Transform, tileData, data.roadTiling);
 
         var random = new Random(1000 + index);
         foreach (var zone in tileData.zones) BuildZone(zone, obj.Transform, grassTypes, burst, random);
@@ -121,6 +126,23 @@ public static class LevelBuilder
             tile.byingPoint = BuildBuyingPoint(data.tiles[from], tileData, obj.Transform, tile, bridge);
         }
         return tile;
+    }
+
+    /// <summary>The island's road: laid along its path by the ground road generator, in the island's own space.</summary>
+    public static PathMeshGenerator3D BuildRoad(Transform island, LevelData.TileData tile, float tiling)
+    {
+        var obj = new SceneObject("Road", island);
+        obj.Transform.LocalPosition = new Vector3(0f, RoadLift, 0f);
+        var generator = obj.AddComponent<PathMeshGenerator3D>();
+        generator.meshFilter = obj.AddComponent<MeshFilter>();
+        generator.meshRenderer = obj.AddComponent<MeshRenderer>();
+        generator.meshRenderer.SharedMaterial = RoadMaterials.ByName(tile.roadSurface);
+        // a flat strip casts no blob shadow
+        generator.meshRenderer.castShadows = false;
+        generator.tiling = tiling;
+        generator.path = GeneratedPathFile.LoadResource(tile.road);
+        generator.UpdateRoad();
+        return generator;
     }
 
     static void BuildZone(LevelData.ZoneData zone, Transform tile, IReadOnlyList<GrassType> grassTypes, SceneObject burst, Random random)

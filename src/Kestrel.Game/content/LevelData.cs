@@ -37,6 +37,12 @@ public sealed class LevelData
         /// <summary>Where the hero starts when this is the last tile bought, relative to the centre (x and z).</summary>
         public float[] spawn = { 0f, 0f };
 
+        /// <summary>The path of the island's road among the resources (relative to the island's centre); empty for none.</summary>
+        public string road = "";
+
+        /// <summary>The road's surface: "dirt" or "stone".</summary>
+        public string roadSurface = "dirt";
+
         public Vector3 Center => new(position[0], 0f, position[1]);
 
         public Vector3 Spawn => Center + new Vector3(spawn[0], 0f, spawn[1]);
@@ -81,6 +87,10 @@ public sealed class LevelData
     /// <summary>World height of a blade per unit of "_Height".</summary>
     public float bladeScale = 0.12f;
     public float seaRadius = 320f;
+
+    /// <summary>Width of the islands' roads, and how many times their texture repeats per ten units of road.</summary>
+    public float roadWidth = 2.4f;
+    public float roadTiling = 4f;
     public List<TileData> tiles = new();
 
     /// <summary>Reads a level file from the embedded content.</summary>

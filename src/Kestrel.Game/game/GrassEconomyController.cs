@@ -43,6 +43,9 @@ public sealed class GrassEconomyController : Component
     // the label's text changes only when the shown whole number does
     [NonSerialized] int shownGrass = -1;
 
+    /// <summary>Grass was cut: the gain, before it is gathered on the label.</summary>
+    public static event Action<float>? GrassCut;
+
     /// <summary>A burst was credited: the whole amount that went to the stored grass.</summary>
     public event Action<int>? BurstCredited;
 
@@ -64,6 +67,7 @@ public sealed class GrassEconomyController : Component
     /// <summary>A gain from cutting: gathered on the label and credited one second after the last gain.</summary>
     public void AddGrass(float amount)
     {
+        GrassCut?.Invoke(amount);
         grassAmmount += amount;
         if (grassAmmount < 1f) return;
         if (!isGrowingGrass)

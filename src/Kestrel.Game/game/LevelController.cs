@@ -15,6 +15,9 @@ public sealed class LevelController : Component
 
     static NavigationSurface? navigationSurface;
 
+    /// <summary>A tile was bought and counted (after the stage id moved on).</summary>
+    public static event Action? LandBought;
+
     protected internal override void OnCreated()
     {
         instance = this;
@@ -70,6 +73,7 @@ public sealed class LevelController : Component
         GameController.LevelStageId = Environment.count;
         Environment.ShowNextLand();
         navigationSurface?.RequestRebuild();
+        LandBought?.Invoke();
     }
 
     public static void PlayLevel() => IsPlaying = true;

@@ -57,7 +57,8 @@ public sealed class AutoplayBehavior : Component
     {
         AnswerConsent();
         var desired = Vector2.Zero;
-        if (PlayerBehavior.instance != null && LevelController.Environment != null) desired = Decide();
+        // a pop-up on screen is answered first (by the bonus screens); the stick rests meanwhile
+        if (PlayerBehavior.instance != null && LevelController.Environment != null && !ScreenQueue.IsShowing) desired = Decide();
         // a person's thumb does not jump: the stick eases towards the wanted deflection
         axis = Vector2.Lerp(axis, desired, 0.35f);
         if (desired == Vector2.Zero && axis.LengthSquared() < 0.01f) axis = Vector2.Zero;

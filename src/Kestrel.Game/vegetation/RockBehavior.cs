@@ -53,6 +53,9 @@ public sealed class RockBehavior : Component
 
     [NonSerialized] TweenCallback? grownBack;
 
+    /// <summary>The blades broke a rock.</summary>
+    public static event Action? RockBroken;
+
     /// <summary>Pieces in motion (tests read these).</summary>
     internal static int ScalingCount => scaleInfoList?.Count ?? 0;
     internal static int FlyingCount => cutInfoList?.Count ?? 0;
@@ -69,6 +72,7 @@ public sealed class RockBehavior : Component
     /// <summary>Sends every piece flying from its start position over a random arc to a random spot below and beside it.</summary>
     public void Cut()
     {
+        RockBroken?.Invoke();
         float now = Time.GameTime;
         for (int i = 0; i < topParts.Count; i++)
         {

@@ -10,7 +10,7 @@ public class DesktopOptionsTests
         var options = DesktopOptions.Parse(new[]
         {
             "--data-dir", "/tmp/k", "--frames", "30", "--screenshot", "a.png", "--size", "960x540",
-            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--seed", "-7", "--version", "--safe-insets", "0,80,10,40", "--promo-url", "http://127.0.0.1:8080/catalogue.json",
+            "--fullscreen", "--autoplay", "--fps", "--scene", "gallery", "--seed", "-7", "--version", "--safe-insets", "0,80,10,40", "--promo-url", "http://127.0.0.1:8080/catalogue.json", "--open", "store",
             "--render-scale", "0.5",
         }, out var error);
 
@@ -24,6 +24,7 @@ public class DesktopOptionsTests
         Assert.False(options.Headless);
         Assert.Equal("gallery", options.Scene);
         Assert.Equal(-7, options.Seed);
+        Assert.Equal("store", options.Open);
         Assert.Equal(new Kestrel.Host.ScreenInsets(0f, 80f, 10f, 40f), options.SafeInsets);
         Assert.Equal("http://127.0.0.1:8080/catalogue.json", options.PromoUrl);
         Assert.Equal(0.5f, options.RenderScale);
@@ -39,6 +40,17 @@ public class DesktopOptionsTests
         Assert.Null(options.Scene);
         Assert.Equal(Kestrel.Host.ScreenInsets.None, options.SafeInsets);
         Assert.Null(options.RenderScale);
+    }
+
+    [Theory]
+    [InlineData("--path", "roads/a.json")]
+    [InlineData("--scene", "paths", "--path", "roads/a.json")]
+    public void A_path_file_opens_the_path_editor_on_it(params string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal("paths", options.Scene);
+        Assert.Equal("roads/a.json", options.PathFile);
     }
 
     [Theory]
@@ -62,11 +74,15 @@ public class DesktopOptionsTests
     [InlineData("--promo-url")]
     [InlineData("--promo-url", "javascript:alert(1)")]
     [InlineData("--promo-url", "catalogue.json")]
+    [InlineData("--open")]
+    [InlineData("--open", "shop")]
     [InlineData("--render-scale")]
     [InlineData("--render-scale", "0.1")]
     [InlineData("--render-scale", "1.5")]
     [InlineData("--render-scale", "half")]
     [InlineData("frames")]
+    [InlineData("--path")]
+    [InlineData("--path", "road.json", "--scene", "gallery")]
     [InlineData("--safe-insets", "0,80,10")]
     [InlineData("--safe-insets", "0,-80,10,40")]
     [InlineData("--safe-insets", "0,80,10,NaN")]

@@ -110,7 +110,10 @@ public class StartupTests : WorldTest
             var (code, _, errors) = GameProcess.Run(new[] { "--headless", "--autoplay", "--seed", "7", "--frames", "2400", "--data-dir", folder });
             Assert.Equal(0, code);
             Assert.DoesNotContain("error:", errors);
-            saves.Add(File.ReadAllText(Path.Combine(folder, KeyValueStore.FileName)));
+            // the daily reward's claim time is the device clock's, which no seed repeats
+            var prefs = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(folder, KeyValueStore.FileName)))!.AsObject();
+            Assert.True(prefs.Remove(DailyReward.PREFS_LAST_DATE), "the built-in player claimed the daily reward");
+            saves.Add(prefs.ToJsonString());
         }
 
         Assert.Equal(saves[0], saves[1]);

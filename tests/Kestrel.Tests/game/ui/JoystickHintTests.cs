@@ -44,6 +44,8 @@ public sealed class JoystickHintTests : WorldTest
     [InlineData(true)]
     public void The_hint_shows_on_every_launch_until_the_players_first_move_ever(bool moved)
     {
+        // today's reward was claimed, so the daily reward screen does not cover the stick at the start
+        DailyReward.SetDebugState(0, 0);
         var joystick = BootGame();
         Assert.NotNull(joystick.hint);
         if (moved)

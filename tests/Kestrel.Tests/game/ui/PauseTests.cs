@@ -9,8 +9,9 @@ public sealed class PauseTests : WorldTest
 {
     static void Boot()
     {
-        // the consent question was answered on an earlier launch, so its panel does not cover the game
+        // the consent question was answered on an earlier launch and today's reward was claimed, so no pop-up covers the game
         KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
+        DailyReward.SetDebugState(0, 0);
         GameScenes.Boot();
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
         // the scene opens behind the loader's fade, which takes every press until it has gone

@@ -23,8 +23,9 @@ public sealed class PromoCardTests : WorldTest
     void Launch()
     {
         Screen.SetSize(540, 960);
-        // consent was given on an earlier launch, so its panel does not cover the game
+        // consent was given on an earlier launch and today's reward was claimed, so no pop-up covers the game
         KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
+        DailyReward.SetDebugState(0, 0);
         UrlOpener.Launcher = url => { opened.Add(url); return true; };
         LaunchOptions.PromoUrl = server.Url("catalogue.json");
         GameScenes.Boot();

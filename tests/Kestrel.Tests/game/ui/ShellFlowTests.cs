@@ -8,6 +8,8 @@ public sealed class ShellFlowTests : WorldTest
 {
     static void BootToGame()
     {
+        // today's reward was claimed, so the daily reward screen does not cover the shell after the consent
+        DailyReward.SetDebugState(0, 0);
         GameScenes.Boot();
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
         Frames(2);
