@@ -70,28 +70,28 @@ public static class GameUi
 
     static TextLabel GrassCounter(Transform page)
     {
-        var pill = UiParts.Panel("Grass Counter", page, new Vector2(360f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        var pill = UiParts.Panel("Grass Counter", page, new Vector2(340f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
         var rect = (RectTransform)pill.Transform;
         rect.AnchorMin = new Vector2(0.5f, 1f);
         rect.AnchorMax = new Vector2(0.5f, 1f);
         rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(-150f, -70f);
+        rect.AnchoredPosition = new Vector2(-170f, -70f);
         var icon = UiParts.GrassIcon(pill.Transform, 78f);
-        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-110f, 0f);
-        var label = UiParts.Label("Grass Amount", pill.Transform, "0", 72, Palette.Ink, new Vector2(230f, 110f));
-        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(40f, 0f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-102f, 0f);
+        var label = UiParts.Label("Grass Amount", pill.Transform, "0", 72, Palette.Ink, new Vector2(220f, 110f));
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(44f, 0f);
         return label.GetComponent<TextLabel>()!;
     }
 
     /// <summary>The coin balance beside the grass counter: a gold coin and the number, counting up as coins come in.</summary>
     static void CoinCounter(SceneObject page, Transform safe)
     {
-        var pill = UiParts.Panel("Coin Counter", safe, new Vector2(260f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
-        UiParts.Anchor(pill, new Vector2(0.5f, 1f), new Vector2(180f, -70f));
+        var pill = UiParts.Panel("Coin Counter", safe, new Vector2(300f, 128f), Palette.Cream.WithAlpha(0.94f), 64f);
+        UiParts.Anchor(pill, new Vector2(0.5f, 1f), new Vector2(175f, -70f));
         var icon = UiParts.CoinIcon(pill.Transform, 76f);
-        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-72f, 0f);
-        var label = UiParts.Label("Coin Amount", pill.Transform, "0", 64, Palette.Ink, new Vector2(160f, 110f));
-        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(38f, 0f);
+        ((RectTransform)icon.Transform).AnchoredPosition = new Vector2(-88f, 0f);
+        var label = UiParts.Label("Coin Amount", pill.Transform, "0", 64, Palette.Ink, new Vector2(190f, 110f));
+        ((RectTransform)label.Transform).AnchoredPosition = new Vector2(40f, 0f);
         var counter = page.AddComponent<CoinCounter>();
         counter.label = label.GetComponent<TextLabel>()!;
         counter.pulseTarget = pill.Transform;

@@ -16,9 +16,11 @@ public sealed class HudLayoutTests : WorldTest
     public void The_counter_the_pause_button_and_the_joystick_stay_whole_apart_and_the_joystick_centred(int width, int height)
     {
         Screen.SetSize(width, height);
+        // a player who answered the consent question: the placeholder banner strip shows at the bottom
+        KeyValueStore.SetInt(AdsManager.GDPR_PREFS_KEY, 1);
         GameScenes.Boot();
         Assert.True(HeadlessRunner.RunUntil(() => LevelController.Environment != null, 600));
-        Frames(3);
+        HeadlessRunner.RunSeconds(2f);
 
         var counter = UiFixture.ScreenRect(CurrenciesController.instance.grassText.Transform.Parent!.SceneObject.GetComponent<Image>()!);
         var pause = UiFixture.ScreenRect(PauseController.instance.pauseButton.GetComponent<Image>()!);
@@ -29,5 +31,9 @@ public sealed class HudLayoutTests : WorldTest
         Assert.Equal(width * 0.5f, stick.Center.X, 1);
         Assert.True(stick.YMax < counter.Y, "joystick below the counter");
         Assert.True(pause.XMax < counter.X, "pause button beside the counter");
+        var adverts = SceneManager.ActiveScene.Roots.Select(r => r.GetComponent<AdsDummyController>()).Single(c => c != null)!;
+        Assert.True(adverts.bannerObject.ActiveInHierarchy, "the banner shows");
+        var banner = UiFixture.ScreenRect(adverts.bannerObject.GetComponent<Image>()!);
+        Assert.True(stick.Y > banner.YMax, "joystick " + stick + " above the banner " + banner);
     }
 }
