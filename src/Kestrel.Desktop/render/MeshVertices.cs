@@ -4,8 +4,10 @@ using Kestrel.Host;
 namespace Kestrel.Desktop;
 
 /// <summary>
-/// Unrolls a triangle mesh into the vertex list the GPU draws without an index buffer (so meshes of any size draw
-/// with one call). Missing normals become face normals, missing uvs zero, missing colours white.
+/// A triangle mesh as the GPU draws it: indexed, each shared corner once (what software GL runs the vertex shader
+/// for), when the mesh has normals and 16-bit indices reach all its vertices; otherwise unrolled into a vertex list
+/// drawn without an index buffer (so meshes of any size draw with one call), where missing normals become face
+/// normals. Missing uvs become zero, missing colours white.
 /// </summary>
 public static class MeshVertices
 {
@@ -31,6 +33,35 @@ public static class MeshVertices
             buffer[written++] = Vertex(c, positions, normals, uvs, colors, face);
         }
         return written;
+    }
+
+    /// <summary>The most vertices 16-bit indices reach.</summary>
+    public const int MaxIndexedVertices = ushort.MaxValue + 1;
+
+    /// <summary>
+    /// Writes the mesh's vertices and its triangles' indices into the buffers (grown when short) and returns true,
+    /// when the mesh can be drawn indexed: triangles with normals, at most <see cref="MaxIndexedVertices"/> vertices
+    /// and every index in range. Otherwise returns false and writes nothing.
+    /// </summary>
+    public static bool TryIndexed(Mesh mesh, ref GpuVertex[] vertices, ref ushort[] indices, out int vertexCount, out int indexCount)
+    {
+        vertexCount = indexCount = 0;
+        var positions = mesh.Vertices;
+        if (mesh.Topology != Topology.Triangles || !mesh.HasNormals || positions.Length > MaxIndexedVertices) return false;
+        var source = mesh.Indices;
+        int count = source.Length - source.Length % 3;
+        for (int i = 0; i < count; i++)
+            if ((uint)source[i] >= (uint)positions.Length) return false;
+        if (vertices.Length < positions.Length) vertices = new GpuVertex[Math.Max(positions.Length, vertices.Length * 2)];
+        if (indices.Length < count) indices = new ushort[Math.Max(count, indices.Length * 2)];
+        var normals = mesh.Normals;
+        var uvs = mesh.Uvs;
+        var colors = mesh.Colors;
+        for (int i = 0; i < positions.Length; i++) vertices[i] = Vertex(i, positions, normals, uvs, colors, Vector3.UnitY);
+        for (int i = 0; i < count; i++) indices[i] = (ushort)source[i];
+        vertexCount = positions.Length;
+        indexCount = count;
+        return true;
     }
 
     static GpuVertex Vertex(int i, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Host.Color> colors, Vector3 face) =>

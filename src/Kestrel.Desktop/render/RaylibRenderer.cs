@@ -51,6 +51,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     readonly ShaderProgram[] programs;
     readonly Func<Vector3, Vector3> bend;
     GpuVertex[] unrolled = new GpuVertex[256];
+    ushort[] indices = new ushort[256];
     long frame;
     readonly byte[] fpsText = new byte[64];
 
@@ -340,8 +341,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         gpu.LastUsed = frame;
         if (gpu.Version != mesh.Version)
         {
-            int count = MeshVertices.Unroll(mesh, ref unrolled);
-            gpu.Upload(unrolled.AsSpan(0, count), mesh.IsDynamic);
+            if (MeshVertices.TryIndexed(mesh, ref unrolled, ref indices, out int vertexCount, out int indexCount))
+                gpu.Upload(unrolled.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount), mesh.IsDynamic);
+            else
+            {
+                int count = MeshVertices.Unroll(mesh, ref unrolled);
+                gpu.Upload(unrolled.AsSpan(0, count), mesh.IsDynamic);
+            }
             gpu.Version = mesh.Version;
         }
         var renderer = (Host.Renderer)command.Source!;
