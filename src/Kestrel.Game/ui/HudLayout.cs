@@ -35,12 +35,7 @@ public sealed class HudLayout : Component
     /// <summary>Pixels the placeholder banner takes at the bottom of the safe area, 0 when none shows there.</summary>
     float BottomBannerHeight()
     {
-        if (adverts == null || !adverts.IsAlive)
-        {
-            adverts = null;
-            foreach (var root in SceneManager.ActiveScene.Roots)
-                if (root.GetComponent<AdsDummyController>() is { } found) adverts = found;
-        }
+        if (adverts == null || !adverts.IsAlive) adverts = AdsDummyController.FindInScene();
         var banner = adverts?.BannerRectTransform;
         if (banner == null || !banner.SceneObject.ActiveInHierarchy || banner.AnchorMin.Y > 0f) return 0f;
         // the strip is sized in the units of the scaled canvas above it

@@ -10,6 +10,14 @@ namespace Kestrel;
 /// </summary>
 public sealed class AdsDummyController : Component
 {
+    /// <summary>The placeholder pages beside the active scene's roots, where the ads manager puts them; none before it did.</summary>
+    public static AdsDummyController? FindInScene()
+    {
+        foreach (var root in Kestrel.Host.SceneManager.ActiveScene.Roots)
+            if (root.GetComponent<AdsDummyController>() is { } found) return found;
+        return null;
+    }
+
     public SceneObject bannerObject;
     public SceneObject interstitialObject;
     public SceneObject rewardedVideoObject;

@@ -146,9 +146,7 @@ public sealed class ChestRoomVisits : Component, IQueuedScreen
     AdsDummyController? PlaceholderAdverts()
     {
         if (adverts != null && adverts.IsAlive) return adverts;
-        foreach (var root in SceneManager.ActiveScene.Roots)
-            if (root.GetComponent<AdsDummyController>() is { } found) return adverts = found;
-        return null;
+        return adverts = AdsDummyController.FindInScene();
     }
 
     protected internal override void OnFrame()
